@@ -1,0 +1,202 @@
+using System.Text;
+
+namespace Engine;
+
+/// <summary>
+/// What the user did this frame: keys, typed text, the mouse (which also plays the single touch)
+/// and the back key (Escape). Positions are in reference-screen pixels with the origin at the
+/// bottom left, as on the phone. Hosts feed it through <see cref="InputFeed"/>.
+/// </summary>
+public static class Input
+{
+    internal static readonly HashSet<KeyCode> Held = new();
+    internal static readonly HashSet<KeyCode> Down = new();
+    internal static readonly HashSet<KeyCode> Up = new();
+    internal static readonly StringBuilder Typed = new();
+    private static Touch[] _touches = Array.Empty<Touch>();
+    private static readonly Touch[] OneTouch = new Touch[1];
+
+    public static Vector3 mousePosition { get; internal set; }
+
+    public static Vector2 mouseScrollDelta { get; internal set; }
+
+    /// <summary>Pointer movement since the last frame, in reference pixels.</summary>
+    public static Vector2 mouseDelta { get; internal set; }
+
+    public static string inputString { get; private set; } = string.Empty;
+
+    public static bool anyKey => Held.Count > 0;
+
+    public static bool anyKeyDown => Down.Count > 0;
+
+    public static bool touchSupported => true;
+
+    public static bool mousePresent => true;
+
+    public static bool multiTouchEnabled { get; set; }
+
+    public static int touchCount => _touches.Length;
+
+    public static Touch[] touches => (Touch[])_touches.Clone();
+
+    public static bool GetKey(KeyCode key) => Held.Contains(key);
+
+    public static bool GetKeyDown(KeyCode key) => Down.Contains(key);
+
+    public static bool GetKeyUp(KeyCode key) => Up.Contains(key);
+
+    public static bool GetMouseButton(int button) => Held.Contains(KeyCode.Mouse0 + button);
+
+    public static bool GetMouseButtonDown(int button) => Down.Contains(KeyCode.Mouse0 + button);
+
+    public static bool GetMouseButtonUp(int button) => Up.Contains(KeyCode.Mouse0 + button);
+
+    public static Touch GetTouch(int index)
+    {
+        if ((uint)index >= (uint)_touches.Length)
+        {
+            throw new ArgumentOutOfRangeException(nameof(index), "no touch with that index this frame");
+        }
+
+        return _touches[index];
+    }
+
+    /// <summary>Keyboard axes: "Horizontal" (left/right, A/D), "Vertical" (up/down, W/S), "Mouse X", "Mouse Y".</summary>
+    public static float GetAxis(string axisName) => axisName switch
+    {
+        "Horizontal" => Axis(KeyCode.RightArrow, KeyCode.D) - Axis(KeyCode.LeftArrow, KeyCode.A),
+        "Vertical" => Axis(KeyCode.UpArrow, KeyCode.W) - Axis(KeyCode.DownArrow, KeyCode.S),
+        "Mouse X" => mouseDelta.x * 0.1f,
+        "Mouse Y" => mouseDelta.y * 0.1f,
+        "Mouse ScrollWheel" => mouseScrollDelta.y * 0.1f,
+        _ => 0f,
+    };
+
+    public static float GetAxisRaw(string axisName) => Mathf.Sign(GetAxis(axisName)) * (GetAxis(axisName) == 0f ? 0f : 1f);
+
+    private static float Axis(KeyCode a, KeyCode b) => Held.Contains(a) || Held.Contains(b) ? 1f : 0f;
+
+    internal static void SetFrame(string typed, Touch? touch)
+    {
+        inputString = typed;
+        if (touch is { } t)
+        {
+            OneTouch[0] = t;
+            _touches = OneTouch;
+        }
+        else
+        {
+            _touches = Array.Empty<Touch>();
+        }
+    }
+
+    internal static void Reset()
+    {
+        Held.Clear();
+        Down.Clear();
+        Up.Clear();
+        Typed.Clear();
+        inputString = string.Empty;
+        _touches = Array.Empty<Touch>();
+        mousePosition = Vector3.zero;
+        mouseDelta = Vector2.zero;
+        mouseScrollDelta = Vector2.zero;
+    }
+}
+
+/// <summary>
+/// The way hosts (the window, or a test) hand user actions to <see cref="Input"/>. Actions queue up
+/// and take effect together at the start of the next frame, so a press and a release in one
+/// frame still count as a press.
+/// </summary>
+public sealed class InputFeed
+{
+    private readonly List<(KeyCode Key, bool Down)> _keys = new();
+    private readonly StringBuilder _text = new();
+    private Vector2 _mouse;
+    private Vector2 _lastMouse;
+    private Vector2 _scroll;
+    private Vector2 _touchStart;
+    private float _touchTime;
+
+    public Vector2 MousePosition => _mouse;
+
+    public void KeyDown(KeyCode key) => _keys.Add((key, true));
+
+    public void KeyUp(KeyCode key) => _keys.Add((key, false));
+
+    /// <summary>Presses and releases a key within one frame.</summary>
+    public void Tap(KeyCode key)
+    {
+        KeyDown(key);
+        KeyUp(key);
+    }
+
+    public void Type(string text) => _text.Append(text);
+
+    /// <summary>Moves the pointer (reference pixels, origin bottom left).</summary>
+    public void MoveMouse(Vector2 position) => _mouse = position;
+
+    public void MouseDown(int button = 0) => KeyDown(KeyCode.Mouse0 + button);
+
+    public void MouseUp(int button = 0) => KeyUp(KeyCode.Mouse0 + button);
+
+    public void Scroll(Vector2 delta) => _scroll += delta;
+
+    /// <summary>Applies the queued actions; called by the host before each frame.</summary>
+    public void Apply()
+    {
+        Input.Down.Clear();
+        Input.Up.Clear();
+        foreach (var (key, down) in _keys)
+        {
+            if (down)
+            {
+                if (Input.Held.Add(key))
+                {
+                    Input.Down.Add(key);
+                }
+            }
+            else if (Input.Held.Remove(key) || Input.Down.Contains(key))
+            {
+                Input.Up.Add(key);
+            }
+        }
+
+        _keys.Clear();
+        Input.mouseDelta = _mouse - _lastMouse;
+        Input.mousePosition = new Vector3(_mouse.x, _mouse.y, 0f);
+        Input.mouseScrollDelta = _scroll;
+        _scroll = Vector2.zero;
+
+        Touch? touch = null;
+        var began = Input.Down.Contains(KeyCode.Mouse0);
+        var ended = Input.Up.Contains(KeyCode.Mouse0);
+        if (began || ended || Input.Held.Contains(KeyCode.Mouse0))
+        {
+            if (began)
+            {
+                _touchStart = _mouse;
+                _touchTime = 0f;
+            }
+
+            _touchTime += Time.unscaledDeltaTime;
+            touch = new Touch
+            {
+                fingerId = 0,
+                position = _mouse,
+                deltaPosition = began ? Vector2.zero : _mouse - _lastMouse,
+                deltaTime = Time.unscaledDeltaTime,
+                tapCount = 1,
+                phase = began ? TouchPhase.Began : ended ? TouchPhase.Ended : _mouse == _lastMouse ? TouchPhase.Stationary : TouchPhase.Moved,
+            };
+        }
+
+        _lastMouse = _mouse;
+        Input.SetFrame(_text.ToString(), touch);
+        _text.Clear();
+    }
+
+    /// <summary>Where the current touch began.</summary>
+    public Vector2 TouchStart => _touchStart;
+}

@@ -1,0 +1,130 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>
+/// The base of every scene script. The runtime calls the lifecycle hooks below; each does nothing
+/// unless a script overrides it, and scripts never call each other's hooks.
+/// </summary>
+public abstract class MonoBehaviour : Behaviour
+{
+    internal bool Awoken;
+    internal bool Started;
+    internal bool StartQueued;
+    internal bool EnableCalled;
+    internal bool InUpdateList;
+    internal List<Coroutine>? Routines;
+
+    /// <summary>Called once when the script first becomes active.</summary>
+    protected internal virtual void Awake()
+    {
+    }
+
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    /// <summary>Called once, before the script's first Update.</summary>
+    protected internal virtual void Start()
+    {
+    }
+
+    protected internal virtual void Update()
+    {
+    }
+
+    /// <summary>Called once per GUI pass (two passes a frame: layout, then repaint).</summary>
+    protected internal virtual void OnGUI()
+    {
+    }
+
+    protected internal virtual void OnTriggerEnter(Collider other)
+    {
+    }
+
+    protected internal virtual void OnTriggerExit(Collider other)
+    {
+    }
+
+    protected internal virtual void OnApplicationPause(bool paused)
+    {
+    }
+
+    protected internal virtual void OnApplicationQuit()
+    {
+    }
+
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    /// <summary>Starts a routine; its first segment runs before this call returns.</summary>
+    public Coroutine StartCoroutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        return RoutineScheduler.Start(this, routine, null);
+    }
+
+    /// <summary>Starts a routine by the name of a method of this script that returns IEnumerator.</summary>
+    public Coroutine? StartCoroutine(string methodName)
+    {
+        var method = FindMethod(methodName);
+        if (method is null || !typeof(IEnumerator).IsAssignableFrom(method.ReturnType) || method.GetParameters().Length != 0)
+        {
+            Debug.LogError($"Coroutine '{methodName}' couldn't be started: no such routine on {GetType().Name}");
+            return null;
+        }
+
+        return RoutineScheduler.Start(this, (IEnumerator)method.Invoke(this, null)!, methodName);
+    }
+
+    public void StopCoroutine(Coroutine? routine)
+    {
+        if (routine is not null)
+        {
+            RoutineScheduler.Stop(routine);
+        }
+    }
+
+    public void StopCoroutine(IEnumerator routine) => RoutineScheduler.StopEnumerator(this, routine);
+
+    public void StopCoroutine(string methodName) => RoutineScheduler.StopByName(this, methodName);
+
+    public void StopAllCoroutines() => RoutineScheduler.StopAll(this);
+
+    /// <summary>Calls a method of this script by name after <paramref name="time"/> scaled seconds.</summary>
+    public void Invoke(string methodName, float time) => InvokeScheduler.Add(this, methodName, time, -1f);
+
+    /// <summary>Calls a method by name after <paramref name="time"/> seconds and then every <paramref name="repeatRate"/> seconds.</summary>
+    public void InvokeRepeating(string methodName, float time, float repeatRate) =>
+        InvokeScheduler.Add(this, methodName, time, repeatRate);
+
+    public void CancelInvoke() => InvokeScheduler.Cancel(this, null);
+
+    public void CancelInvoke(string methodName) => InvokeScheduler.Cancel(this, methodName);
+
+    public bool IsInvoking() => InvokeScheduler.IsInvoking(this, null);
+
+    public bool IsInvoking(string methodName) => InvokeScheduler.IsInvoking(this, methodName);
+
+    public static void print(object? message) => Debug.Log(message);
+
+    internal MethodInfo? FindMethod(string methodName)
+    {
+        for (var t = GetType(); t is not null && t != typeof(MonoBehaviour); t = t.BaseType)
+        {
+            var m = t.GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            if (m is not null)
+            {
+                return m;
+            }
+        }
+
+        return null;
+    }
+}

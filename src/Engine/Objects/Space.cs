@@ -1,0 +1,8 @@
+namespace Engine;
+
+/// <summary>Whether a move or turn is given in the object's own axes or the world's.</summary>
+public enum Space
+{
+    World = 0,
+    Self = 1,
+}
