@@ -281,10 +281,14 @@ public struct Matrix4x4 : IEquatable<Matrix4x4>, IFormattable
         lhs.m20 * vector.x + lhs.m21 * vector.y + lhs.m22 * vector.z + lhs.m23 * vector.w,
         lhs.m30 * vector.x + lhs.m31 * vector.y + lhs.m32 * vector.z + lhs.m33 * vector.w);
 
-    /// <summary>Exact element-wise equality.</summary>
-    public static bool operator ==(Matrix4x4 lhs, Matrix4x4 rhs) => lhs.Equals(rhs);
+    /// <summary>Equal when every column is equal within the vector tolerance.</summary>
+    public static bool operator ==(Matrix4x4 lhs, Matrix4x4 rhs) =>
+        lhs.GetColumn(0) == rhs.GetColumn(0) &&
+        lhs.GetColumn(1) == rhs.GetColumn(1) &&
+        lhs.GetColumn(2) == rhs.GetColumn(2) &&
+        lhs.GetColumn(3) == rhs.GetColumn(3);
 
-    public static bool operator !=(Matrix4x4 lhs, Matrix4x4 rhs) => !lhs.Equals(rhs);
+    public static bool operator !=(Matrix4x4 lhs, Matrix4x4 rhs) => !(lhs == rhs);
 
     public readonly bool Equals(Matrix4x4 other) =>
         GetColumn(0).Equals(other.GetColumn(0)) &&
