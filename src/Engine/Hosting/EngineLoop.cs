@@ -254,13 +254,14 @@ public static class EngineLoop
             return;
         }
 
-        Walk(go.transform, active);
+        Walk(go.transform, active, isRoot: true);
     }
 
-    private static void Walk(Transform t, bool active)
+    private static void Walk(Transform t, bool active, bool isRoot)
     {
+        // Children hidden by their own flag were not active before and do not become active now.
         var go = t.gameObject;
-        if (!go.activeSelf)
+        if (!isRoot && !go.activeSelf)
         {
             return;
         }
@@ -282,7 +283,7 @@ public static class EngineLoop
 
         foreach (var child in t.Children.ToArray())
         {
-            Walk(child, active);
+            Walk(child, active, isRoot: false);
         }
     }
 

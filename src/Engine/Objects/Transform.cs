@@ -8,7 +8,7 @@ namespace Engine;
 /// </summary>
 public class Transform : Component, IEnumerable<Transform>
 {
-    internal readonly List<Transform> Children = new();
+    internal List<Transform> Children = new();
     private Transform? _parent;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.identity;
@@ -418,8 +418,9 @@ public class Transform : Component, IEnumerable<Transform>
 
     internal void ClearLinksForClone()
     {
+        // The shallow copy shares the template's child list; the copy gets its own.
         _parent = null;
-        Children.Clear();
+        Children = new List<Transform>();
     }
 
     private void SetSceneRecursive(Scene s)

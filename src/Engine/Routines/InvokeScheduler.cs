@@ -83,7 +83,7 @@ internal static class InvokeScheduler
                 continue;
             }
 
-            if (Time.timeAsDouble < e.Due)
+            if (Time.timeAsDouble < e.Due - WaitForSecondsRealtime.TimeEpsilon)
             {
                 continue;
             }

@@ -150,7 +150,7 @@ internal static class RoutineScheduler
     private static bool Ready(Coroutine co) => co.Wait switch
     {
         WaitKind.NextFrame => Time.frameCount > co.WaitFrame,
-        WaitKind.ScaledSeconds => Time.timeAsDouble >= co.WaitUntil && Time.frameCount > co.WaitFrame,
+        WaitKind.ScaledSeconds => Time.timeAsDouble >= co.WaitUntil - WaitForSecondsRealtime.TimeEpsilon && Time.frameCount > co.WaitFrame,
         WaitKind.Custom => !KeepWaiting((IEnumerator)co.WaitObject!),
         WaitKind.Async => ((AsyncOperation)co.WaitObject!).isDone,
         WaitKind.Routine => ((Coroutine)co.WaitObject!).IsFinished,

@@ -35,7 +35,10 @@ public abstract class CustomYieldInstruction : System.Collections.IEnumerator
 /// <summary>Waits the given number of unscaled seconds (runs on while a game is paused).</summary>
 public sealed class WaitForSecondsRealtime : CustomYieldInstruction
 {
-    private float _until = -1f;
+    // Frame times add up with rounding; a wait due within this margin is due.
+    internal const double TimeEpsilon = 1e-6;
+
+    private double _until = -1d;
 
     public WaitForSecondsRealtime(float seconds) => waitTime = seconds;
 
@@ -45,17 +48,17 @@ public sealed class WaitForSecondsRealtime : CustomYieldInstruction
     {
         get
         {
-            if (_until < 0f)
+            if (_until < 0d)
             {
-                _until = Time.unscaledTime + waitTime;
+                _until = Time.unscaledTimeAsDouble + waitTime;
             }
 
-            if (Time.unscaledTime < _until)
+            if (Time.unscaledTimeAsDouble < _until - TimeEpsilon)
             {
                 return true;
             }
 
-            _until = -1f;
+            _until = -1d;
             return false;
         }
     }

@@ -16,7 +16,9 @@ public static class Time
     /// <summary>Scaled seconds since the start of the run.</summary>
     public static float time { get; private set; }
 
-    public static float unscaledTime { get; private set; }
+    public static float unscaledTime => (float)unscaledTimeAsDouble;
+
+    public static double unscaledTimeAsDouble { get; private set; }
 
     /// <summary>Unscaled seconds since start; on the stepped clock this is the stepped time, not the wall clock.</summary>
     public static float realtimeSinceStartup => unscaledTime;
@@ -53,7 +55,7 @@ public static class Time
         deltaTime = unscaledDelta * _timeScale;
         timeAsDouble += deltaTime;
         time = (float)timeAsDouble;
-        unscaledTime += unscaledDelta;
+        unscaledTimeAsDouble += unscaledDelta;
         frameCount++;
     }
 
@@ -67,7 +69,8 @@ public static class Time
     {
         _timeScale = 1f;
         deltaTime = unscaledDeltaTime = 0f;
-        time = unscaledTime = 0f;
+        time = 0f;
+        unscaledTimeAsDouble = 0d;
         timeAsDouble = 0d;
         frameCount = 0;
         _levelLoadTime = 0f;

@@ -1,0 +1,35 @@
+using System.Diagnostics;
+
+namespace Player.Tests;
+
+public sealed class PlayerSmokeTests : IClassFixture<Xvfb>
+{
+    private readonly Xvfb _x;
+
+    public PlayerSmokeTests(Xvfb x) => _x = x;
+
+    [Fact]
+    public async Task The_player_opens_its_window_draws_the_asked_frames_and_exits_cleanly()
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "Player.dll");
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(dll);
+        psi.ArgumentList.Add("--frames");
+        psi.ArgumentList.Add("180");
+        psi.Environment["DISPLAY"] = _x.Display;
+        psi.Environment["ZEMBO_DATA_DIR"] = Directory.CreateTempSubdirectory("player-smoke").FullName;
+
+        using var p = Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        var stdout = await p.StandardOutput.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        await p.WaitForExitAsync(timeout.Token);
+        Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {stdout} {await stderr}");
+        Assert.Contains("Player ran 180 frames", stdout);
+    }
+}
