@@ -11,6 +11,7 @@ public sealed class HeadlessHost : Host
         EngineLoop.Reset();
         global::Engine.Input.Reset();
         FrameTime = frameTime;
+        Application.UrlOpener = url => Debug.Log("open URL: " + url);
     }
 
     /// <summary>Seconds per frame of the stepped clock.</summary>

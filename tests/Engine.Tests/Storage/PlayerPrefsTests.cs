@@ -95,7 +95,7 @@ public sealed class PlayerPrefsTests : DeviceStateScope
     public void A_corrupt_file_is_moved_aside_and_a_new_store_works()
     {
         var garbage = new byte[8192];
-        new Random(7).NextBytes(garbage);
+        new System.Random(7).NextBytes(garbage);
         var file = Path.Combine(DataFolder, "prefs.db");
         File.WriteAllBytes(file, garbage);
 

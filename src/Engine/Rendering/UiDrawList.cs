@@ -1,0 +1,111 @@
+namespace Engine;
+
+/// <summary>How text sits in its rectangle.</summary>
+public enum TextAnchor
+{
+    UpperLeft = 0,
+    UpperCenter = 1,
+    UpperRight = 2,
+    MiddleLeft = 3,
+    MiddleCenter = 4,
+    MiddleRight = 5,
+    LowerLeft = 6,
+    LowerCenter = 7,
+    LowerRight = 8,
+}
+
+/// <summary>What one 2D draw command paints.</summary>
+public enum UiDrawKind
+{
+    /// <summary>A filled rectangle in <see cref="UiDrawCommand.Color"/>.</summary>
+    Rect,
+
+    /// <summary>A texture (or the part <see cref="UiDrawCommand.Uv"/> of it) stretched over the rectangle, tinted.</summary>
+    Texture,
+
+    /// <summary>Text laid out inside the rectangle by alignment and wrapping.</summary>
+    Text,
+
+    /// <summary>A line from <see cref="UiDrawCommand.From"/> to <see cref="UiDrawCommand.To"/>.</summary>
+    Line,
+
+    /// <summary>A filled triangle with corners <see cref="UiDrawCommand.From"/>, <see cref="UiDrawCommand.To"/>, <see cref="UiDrawCommand.Third"/>.</summary>
+    Triangle,
+
+    /// <summary>Limits the following commands to the rectangle until the matching <see cref="PopClip"/>.</summary>
+    PushClip,
+
+    PopClip,
+}
+
+/// <summary>
+/// One 2D draw command of the retained UI or the immediate-mode GUI. Coordinates are reference
+/// screen pixels (1080 x 1920) with the origin at the top left and y growing downwards; the
+/// window host scales them into the window.
+/// </summary>
+public struct UiDrawCommand
+{
+    public UiDrawKind Kind;
+    public Rect Rect;
+    public Color Color;
+    public Texture2D? Texture;
+
+    /// <summary>The part of the texture to draw, in 0..1 texture coordinates (origin top left).</summary>
+    public Rect Uv;
+
+    public string? Text;
+    public int FontSize;
+    public TextAnchor Alignment;
+    public bool WordWrap;
+    public Vector2 From;
+    public Vector2 To;
+    public Vector2 Third;
+    public float Thickness;
+}
+
+/// <summary>The 2D commands of one frame, in painting order (later commands paint over earlier ones).</summary>
+public sealed class UiDrawList
+{
+    private readonly List<UiDrawCommand> _commands = new();
+
+    public int Count => _commands.Count;
+
+    public UiDrawCommand this[int index] => _commands[index];
+
+    public IReadOnlyList<UiDrawCommand> Commands => _commands;
+
+    public void Clear() => _commands.Clear();
+
+    public void Add(in UiDrawCommand command) => _commands.Add(command);
+
+    public void AddRect(Rect rect, Color color) =>
+        _commands.Add(new UiDrawCommand { Kind = UiDrawKind.Rect, Rect = rect, Color = color });
+
+    public void AddTexture(Rect rect, Texture2D texture, Color tint, Rect uv) =>
+        _commands.Add(new UiDrawCommand { Kind = UiDrawKind.Texture, Rect = rect, Texture = texture, Color = tint, Uv = uv });
+
+    public void AddText(Rect rect, string text, int fontSize, Color color, TextAnchor alignment, bool wordWrap) =>
+        _commands.Add(new UiDrawCommand { Kind = UiDrawKind.Text, Rect = rect, Text = text, FontSize = fontSize, Color = color, Alignment = alignment, WordWrap = wordWrap });
+
+    public void AddLine(Vector2 from, Vector2 to, float thickness, Color color) =>
+        _commands.Add(new UiDrawCommand { Kind = UiDrawKind.Line, From = from, To = to, Thickness = thickness, Color = color });
+
+    public void AddTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) =>
+        _commands.Add(new UiDrawCommand { Kind = UiDrawKind.Triangle, From = a, To = b, Third = c, Color = color });
+
+    public void PushClip(Rect rect) => _commands.Add(new UiDrawCommand { Kind = UiDrawKind.PushClip, Rect = rect });
+
+    public void PopClip() => _commands.Add(new UiDrawCommand { Kind = UiDrawKind.PopClip });
+}
+
+/// <summary>
+/// Where the retained UI and the immediate-mode GUI put their 2D commands each frame: the UI's
+/// list is filled when the host draws the scene, the GUI's during the repaint pass. The window
+/// host paints <see cref="Ui"/> over the 3D scene and then <see cref="Gui"/>.
+/// </summary>
+public static class UiFrame
+{
+    public static UiDrawList Ui { get; } = new();
+
+    public static UiDrawList Gui { get; } = new();
+}
