@@ -88,28 +88,12 @@ public sealed class FileCredentialStore : ICredentialStore
                 return empty;
             }
 
-            var blob = File.ReadAllBytes(StorePath);
-            if (blob.Length < Magic.Length + NonceSize + TagSize || !blob.AsSpan(0, Magic.Length).SequenceEqual(Magic))
-            {
-                Debug.LogWarning("Credential store: the credential file is not in the expected format; treated as empty.");
-                return empty;
-            }
-
-            var nonce = blob.AsSpan(Magic.Length, NonceSize);
-            var tag = blob.AsSpan(Magic.Length + NonceSize, TagSize);
-            var cipher = blob.AsSpan(Magic.Length + NonceSize + TagSize);
-            var plain = new byte[cipher.Length];
             try
             {
-                using var aes = new AesGcm(key, TagSize);
-                aes.Decrypt(nonce, cipher, tag, plain, Magic);
-                return JsonSerializer.Deserialize<Dictionary<string, string>>(plain) is { } secrets
-                    ? new Dictionary<string, string>(secrets, StringComparer.Ordinal)
-                    : empty;
+                return Decrypt(key, File.ReadAllBytes(StorePath)) ?? empty;
             }
             finally
             {
-                CryptographicOperations.ZeroMemory(plain);
                 CryptographicOperations.ZeroMemory(key);
             }
         }
@@ -118,6 +102,32 @@ public sealed class FileCredentialStore : ICredentialStore
             // The exception's message is about the file, never its content; the type is enough to tell cases apart.
             Debug.LogWarning($"Credential store: the credential file could not be read ({e.GetType().Name}); treated as empty.");
             return empty;
+        }
+    }
+
+    private static Dictionary<string, string>? Decrypt(byte[] key, byte[] blob)
+    {
+        if (blob.Length < Magic.Length + NonceSize + TagSize || !blob.AsSpan(0, Magic.Length).SequenceEqual(Magic))
+        {
+            Debug.LogWarning("Credential store: the credential file is not in the expected format; treated as empty.");
+            return null;
+        }
+
+        var nonce = blob.AsSpan(Magic.Length, NonceSize);
+        var tag = blob.AsSpan(Magic.Length + NonceSize, TagSize);
+        var cipher = blob.AsSpan(Magic.Length + NonceSize + TagSize);
+        var plain = new byte[cipher.Length];
+        try
+        {
+            using var aes = new AesGcm(key, TagSize);
+            aes.Decrypt(nonce, cipher, tag, plain, Magic);
+            return JsonSerializer.Deserialize<Dictionary<string, string>>(plain) is { } secrets
+                ? new Dictionary<string, string>(secrets, StringComparer.Ordinal)
+                : null;
+        }
+        finally
+        {
+            CryptographicOperations.ZeroMemory(plain);
         }
     }
 
