@@ -46,6 +46,7 @@ internal static class Cloner
         {
             foreach (var c in go.Components)
             {
+                c.OnAttached();
                 c.OnCloned(map);
             }
         }

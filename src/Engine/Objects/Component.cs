@@ -55,6 +55,14 @@ public abstract class Component : Object
     internal void Attach(GameObject owner) => _gameObject = owner;
 
     /// <summary>
+    /// Called once the component sits on its object (added, or copied by Instantiate), before any
+    /// lifecycle call; engine modules such as physics register their components here.
+    /// </summary>
+    internal virtual void OnAttached()
+    {
+    }
+
+    /// <summary>
     /// Called on a fresh copy made by Instantiate, after its fields were copied: <paramref name="map"/>
     /// turns an object of the template's tree into its copy. Components that hold references in
     /// places the cloner cannot see (listener lists, dictionaries) remap them here.

@@ -126,6 +126,7 @@ public sealed class GameObject : Object
         var component = (Component)Activator.CreateInstance(type, nonPublic: true)!;
         component.Attach(this);
         Components.Add(component);
+        component.OnAttached();
         EngineLoop.OnComponentAdded(component);
         return component;
     }

@@ -108,4 +108,10 @@ public static class UiFrame
     public static UiDrawList Ui { get; } = new();
 
     public static UiDrawList Gui { get; } = new();
+
+    /// <summary>
+    /// Set by the retained UI: fills the list with this frame's UI commands. The window host
+    /// clears <see cref="Ui"/>, calls this after drawing the 3D scene and paints the result.
+    /// </summary>
+    public static Action<UiDrawList>? UiBuilder { get; set; }
 }
