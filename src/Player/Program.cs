@@ -25,6 +25,7 @@ public static class Program
         }
 
         Debug.EchoToConsole = true;
+        Startup.Apply();
         SceneManager.Register("Empty", () => new GameObject("Main Camera"));
         using var host = new RaylibHost("Zembo");
         host.LoadFirstScene("Empty");

@@ -22,7 +22,9 @@ public sealed class PlayerSmokeTests : IClassFixture<Xvfb>
         psi.ArgumentList.Add("--frames");
         psi.ArgumentList.Add("180");
         psi.Environment["DISPLAY"] = _x.Display;
-        psi.Environment["ZEMBO_DATA_DIR"] = Directory.CreateTempSubdirectory("player-smoke").FullName;
+        var home = Directory.CreateTempSubdirectory("player-smoke").FullName;
+        psi.Environment["ZEMBO_DATA_FOLDER"] = Path.Combine(home, "data");
+        psi.Environment["ZEMBO_SETTINGS_FILE"] = Path.Combine(home, "settings.json");
 
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEndAsync();

@@ -1,0 +1,32 @@
+using Engine;
+using Platform.Settings;
+
+namespace Player;
+
+/// <summary>Applies the installation's settings to the engine before the first scene loads.</summary>
+internal static class Startup
+{
+    public static AppSettings Apply()
+    {
+        Application.productName = "Zembo";
+        var settings = SettingsFile.Load();
+        if (!string.IsNullOrWhiteSpace(settings.DataFolder))
+        {
+            Application.SetPersistentDataPath(settings.DataFolder);
+        }
+
+        if (!string.IsNullOrWhiteSpace(settings.SystemLanguage))
+        {
+            if (SystemLanguages.TryParse(settings.SystemLanguage, out var language))
+            {
+                Application.SystemLanguageOverride = language;
+            }
+            else
+            {
+                Debug.LogWarning($"unknown system language '{settings.SystemLanguage}' in the settings; using the system's");
+            }
+        }
+
+        return settings;
+    }
+}
