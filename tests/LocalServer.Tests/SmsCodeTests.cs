@@ -1,0 +1,84 @@
+namespace LocalServer.Tests;
+
+public sealed class SmsCodeTests : ServerTest
+{
+    private const string Pn = "86" + Account;
+
+    [Fact]
+    public async Task A_sent_code_reaches_the_outbox_and_every_listener_and_is_accepted_once()
+    {
+        var raised = new List<SmsMessage>();
+        Server.SmsSent += (_, _) => throw new InvalidOperationException("a listener that fails");
+        Server.SmsSent += (_, m) => raised.Add(m);
+
+        await Client.OkAsync("login/sendVerificationCode.do", ("pn", Pn));
+
+        string code = Server.LastSmsCode(Pn)!;
+        Assert.Matches("^[0-9]{6}$", code);
+        var sent = Assert.Single(Server.SentSms);
+        Assert.Equal(Pn, sent.Number);
+        Assert.Contains(code, sent.Text);
+        Assert.Equal(sent, Assert.Single(raised));
+        Assert.Contains("Success", await VerifyAsync(code));
+        Assert.DoesNotContain("Success", await VerifyAsync(code));
+    }
+
+    [Fact]
+    public async Task A_wrong_code_is_refused_and_five_wrong_guesses_void_the_code()
+    {
+        await Client.OkAsync("login/sendVerificationCode.do", ("pn", Pn));
+        string code = Server.LastSmsCode(Pn)!;
+        string wrong = code == "000000" ? "111111" : "000000";
+
+        for (int i = 0; i < 5; i++)
+            Assert.DoesNotContain("Success", await VerifyAsync(wrong));
+
+        Assert.DoesNotContain("Success", await VerifyAsync(code));
+    }
+
+    [Fact]
+    public async Task A_code_expires_after_ten_minutes_and_a_new_one_replaces_it()
+    {
+        await Client.OkAsync("login/sendVerificationCode.do", ("pn", Pn));
+        string first = Server.LastSmsCode(Pn)!;
+        Time.Advance(TimeSpan.FromMinutes(10));
+        Assert.DoesNotContain("Success", await VerifyAsync(first));
+
+        await Client.OkAsync("login/sendVerificationCode.do", ("pn", Pn));
+        Time.Advance(TimeSpan.FromMinutes(9));
+        Assert.Contains("Success", await VerifyAsync(Server.LastSmsCode(Pn)!));
+    }
+
+    [Fact]
+    public async Task Registration_needs_a_number_verified_in_the_last_ten_minutes()
+    {
+        (string, string)[] register = [("t_user_account", Account), ("t_user_password", Password)];
+        string before = Server.Snapshot();
+
+        var unverified = await Client.PostAsync("login/register.do", register);
+        await Client.OkAsync("login/sendVerificationCode.do", ("pn", "86" + Account));
+        await VerifyAsync(Server.LastSmsCode(Pn)!);
+        Time.Advance(TimeSpan.FromMinutes(10) + TimeSpan.FromSeconds(1));
+        var stale = await Client.PostAsync("login/register.do", register);
+
+        Assert.Equal(403, unverified.Status);
+        Assert.Equal(403, stale.Status);
+        Assert.Equal(before, Server.Snapshot());
+
+        await Client.OkAsync("login/sendVerificationCode.do", ("pn", Pn));
+        await VerifyAsync(Server.LastSmsCode(Pn)!);
+        Time.Advance(TimeSpan.FromMinutes(9));
+        Assert.Equal(200, (await Client.PostAsync("login/register.do", register)).Status);
+        Assert.Equal("账号已经存在!", await MsgOfAsync("login/checkPhoneNum.do", ("t_user_account", Account)));
+    }
+
+    [Fact]
+    public async Task A_number_verified_under_another_calling_code_still_names_the_account()
+    {
+        await Client.SignUpAsync(Server, "2025550123", Password, callingCode: "1");
+
+        Assert.Equal("登陆成功！", await MsgOfAsync("login/login.do", ("t_user_account", "2025550123"), ("t_user_password", Password)));
+    }
+
+    private async Task<string> VerifyAsync(string code) => await Client.OkAsync("login/verifyCode.do", ("pn", Pn), ("code", code));
+}
