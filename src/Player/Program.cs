@@ -25,7 +25,8 @@ public static class Program
         }
 
         Debug.EchoToConsole = true;
-        Startup.Apply();
+        var settings = Startup.Apply();
+        using var servers = EmbeddedServers.StartIfWanted(settings);
         SceneManager.Register("Empty", () => new GameObject("Main Camera"));
         using var host = new RaylibHost("Zembo");
         host.LoadFirstScene("Empty");

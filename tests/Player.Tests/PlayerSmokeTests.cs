@@ -33,5 +33,6 @@ public sealed class PlayerSmokeTests : IClassFixture<Xvfb>
         await p.WaitForExitAsync(timeout.Token);
         Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {stdout} {await stderr}");
         Assert.Contains("Player ran 180 frames", stdout);
+        Assert.Contains("local data server at http://127.0.0.1:", stdout);
     }
 }
