@@ -1,5 +1,6 @@
 using Engine;
 using Platform.Settings;
+using Platform.Web;
 
 namespace Player;
 
@@ -25,6 +26,11 @@ internal static class Startup
             {
                 Debug.LogWarning($"unknown system language '{settings.SystemLanguage}' in the settings; using the system's");
             }
+        }
+
+        if (settings.RequestTimeoutSeconds > 0)
+        {
+            WebRequests.Timeout = TimeSpan.FromSeconds(settings.RequestTimeoutSeconds);
         }
 
         return settings;
