@@ -6,7 +6,9 @@ using Engine;
 // (100 colliders). Prints the mean frame time, the bytes allocated per frame in steady state and
 // the number of contact calls, so that a run that does no work shows itself.
 const int frames = 20_000;
-const int warmup = 500;
+
+// Long enough for the shots to meet every lane of the jaw, so the pair tables reach full size.
+const int warmup = 20_000;
 
 Run(shots: 0);
 Run(shots: 39);
