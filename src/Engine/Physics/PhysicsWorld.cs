@@ -1,0 +1,364 @@
+namespace Engine;
+
+/// <summary>
+/// The physics step (step 3 of the frame): moves the dynamic bodies, finds the overlapping
+/// collider pairs from the current transforms and raises the changes against the previous step:
+/// every exit first, then every enter, each in creation order of the pair's colliders.
+/// A pair reports only when at least one side is a trigger and at least one side has a
+/// rigidbody, and its two colliders do not share one body (as on the phone).
+/// </summary>
+internal static class PhysicsWorld
+{
+    private static readonly List<Collider> Colliders = new();
+    private static readonly List<Rigidbody> Bodies = new();
+    private static readonly List<MonoBehaviour> Receivers = new();
+    private static readonly uint[] IgnoreMasks = new uint[LayerMask.LayerCount];
+    private static readonly Predicate<Collider> ColliderGone = static c => c.IsDestroyed;
+    private static readonly Predicate<Rigidbody> BodyGone = static b => b.IsDestroyed;
+
+    private static List<Contact> _previous = new();
+    private static List<Contact> _current = new();
+    private static HashSet<long> _previousKeys = new();
+    private static HashSet<long> _currentKeys = new();
+    private static Entry[] _entries = new Entry[64];
+    private static int _nextCreationIndex;
+    private static bool _anyDestroyed;
+
+    static PhysicsWorld()
+    {
+        // Reset does not clear the hook, so setting it once keeps the step in every later run.
+        EngineLoop.PhysicsStep = Step;
+        EngineLoop.Resetting += Reset;
+        Gravity = DefaultGravity;
+    }
+
+    public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
+
+    public static Vector3 Gravity { get; set; }
+
+    public static bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>Number of registered colliders, live or waiting to be dropped (for benchmarks).</summary>
+    public static int ColliderCount => Colliders.Count;
+
+    public static void EnsureHooked()
+    {
+        // Touching the class runs its static constructor, which installs the step.
+    }
+
+    public static void Register(Collider c)
+    {
+        c.CreationIndex = _nextCreationIndex++;
+        Colliders.Add(c);
+    }
+
+    public static void Register(Rigidbody b) => Bodies.Add(b);
+
+    public static void SetIgnore(int layer1, int layer2, bool ignore)
+    {
+        CheckLayer(layer1, nameof(layer1));
+        CheckLayer(layer2, nameof(layer2));
+        if (ignore)
+        {
+            IgnoreMasks[layer1] |= 1u << layer2;
+            IgnoreMasks[layer2] |= 1u << layer1;
+        }
+        else
+        {
+            IgnoreMasks[layer1] &= ~(1u << layer2);
+            IgnoreMasks[layer2] &= ~(1u << layer1);
+        }
+    }
+
+    public static bool GetIgnore(int layer1, int layer2)
+    {
+        CheckLayer(layer1, nameof(layer1));
+        CheckLayer(layer2, nameof(layer2));
+        return (IgnoreMasks[layer1] & (1u << layer2)) != 0;
+    }
+
+    public static void Step()
+    {
+        MoveBodies();
+        FindContacts();
+        RaiseChanges();
+        (_previous, _current) = (_current, _previous);
+        (_previousKeys, _currentKeys) = (_currentKeys, _previousKeys);
+        _current.Clear();
+        _currentKeys.Clear();
+        if (_anyDestroyed)
+        {
+            // Only now: a destroyed collider had to stay listed until its exits were raised.
+            _anyDestroyed = false;
+            Colliders.RemoveAll(ColliderGone);
+            Bodies.RemoveAll(BodyGone);
+        }
+    }
+
+    public static Collider[] OverlapSphere(Vector3 position, float radius, int layerMask)
+    {
+        var probe = WorldShape.Round(position, position, MathF.Abs(radius));
+        var found = new List<Collider>();
+        foreach (var c in Colliders)
+        {
+            if (!Queryable(c, layerMask))
+            {
+                continue;
+            }
+
+            var s = c.ComputeShape();
+            if (probe.BoundsOverlap(s) && Overlap.Test(probe, s))
+            {
+                found.Add(c);
+            }
+        }
+
+        return found.ToArray();
+    }
+
+    public static bool Raycast(Ray ray, out RaycastHit hitInfo, float maxDistance, int layerMask)
+    {
+        hitInfo = default;
+        var best = maxDistance;
+        var hit = false;
+        foreach (var c in Colliders)
+        {
+            if (!Queryable(c, layerMask))
+            {
+                continue;
+            }
+
+            var s = c.ComputeShape();
+            if (ShapeRaycast.Cast(s, ray.origin, ray.direction, out var distance, out var normal) && distance <= best)
+            {
+                best = distance;
+                hit = true;
+                hitInfo = new RaycastHit(c, ray.GetPoint(distance), normal, distance);
+            }
+        }
+
+        return hit;
+    }
+
+    private static bool Queryable(Collider c, int layerMask) =>
+        c.Participates && (layerMask & (1 << c.gameObject.layer)) != 0 && (QueriesHitTriggers || !c.isTrigger);
+
+    private static void MoveBodies()
+    {
+        var dt = Time.deltaTime;
+        var count = Bodies.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = Bodies[i];
+            if (b.IsDestroyed)
+            {
+                _anyDestroyed = true;
+                continue;
+            }
+
+            // Time scale 0 freezes bodies: pending moves and pushes wait for time to run again.
+            if (dt > 0f && b.gameObject.activeInHierarchy)
+            {
+                try
+                {
+                    b.Integrate(dt, Gravity);
+                }
+                catch (Exception e)
+                {
+                    Debug.LogException(e);
+                }
+            }
+        }
+    }
+
+    private static void FindContacts()
+    {
+        var n = Colliders.Count;
+        if (_entries.Length < n)
+        {
+            _entries = new Entry[Math.Max(n, _entries.Length * 2)];
+        }
+
+        for (var i = 0; i < n; i++)
+        {
+            var c = Colliders[i];
+            ref var e = ref _entries[i];
+            e.Collider = c;
+            if (c.IsDestroyed)
+            {
+                _anyDestroyed = true;
+            }
+
+            e.Live = c.Participates;
+            if (!e.Live)
+            {
+                e.Body = null;
+                continue;
+            }
+
+            e.Shape = c.ComputeShape();
+            e.Body = c.FindBody();
+            e.Layer = c.gameObject.layer & 31;
+            e.Trigger = c.isTrigger;
+        }
+
+        // Pairs come out ordered by (first creation index, second creation index) because the
+        // list is in creation order and j runs after i.
+        for (var i = 0; i < n; i++)
+        {
+            ref var a = ref _entries[i];
+            if (!a.Live)
+            {
+                continue;
+            }
+
+            var ignore = IgnoreMasks[a.Layer];
+            for (var j = i + 1; j < n; j++)
+            {
+                ref var b = ref _entries[j];
+                if (!b.Live || (!a.Trigger && !b.Trigger) || (a.Body is null && b.Body is null) ||
+                    ReferenceEquals(a.Body, b.Body) || (ignore & (1u << b.Layer)) != 0 ||
+                    !a.Shape.BoundsOverlap(b.Shape) || !Overlap.Test(a.Shape, b.Shape))
+                {
+                    continue;
+                }
+
+                var key = Key(a.Collider, b.Collider);
+                _current.Add(new Contact(a.Collider, b.Collider, a.Body, b.Body, key));
+                _currentKeys.Add(key);
+            }
+        }
+
+        // Drop the stale references so that destroyed objects are not kept alive by the table.
+        for (var i = n; i < _entries.Length && _entries[i].Collider is not null; i++)
+        {
+            _entries[i] = default;
+        }
+    }
+
+    private static void RaiseChanges()
+    {
+        foreach (var c in _previous)
+        {
+            if (_previousKeys.Contains(c.Key) && !_currentKeys.Contains(c.Key))
+            {
+                Raise(c, enter: false);
+            }
+        }
+
+        foreach (var c in _current)
+        {
+            if (_previousKeys.Contains(c.Key))
+            {
+                continue;
+            }
+
+            // A handler may have switched off a collider of a later pair; that pair never began,
+            // so it must not enter now nor exit next step.
+            if (!c.A.Participates || !c.B.Participates)
+            {
+                _currentKeys.Remove(c.Key);
+                continue;
+            }
+
+            Raise(c, enter: true);
+        }
+    }
+
+    private static void Raise(in Contact c, bool enter)
+    {
+        Send(c.A, c.BodyA, c.B, enter);
+        Send(c.B, c.BodyB, c.A, enter);
+    }
+
+    private static void Send(Collider self, Rigidbody? body, Collider other, bool enter)
+    {
+        var go = self.gameObject;
+        Call(go, other, enter);
+        if (body is not null && !ReferenceEquals(body.gameObject, go))
+        {
+            Call(body.gameObject, other, enter);
+        }
+    }
+
+    private static void Call(GameObject go, Collider other, bool enter)
+    {
+        // A handler may add or remove components; call the scripts that were there at the start.
+        var start = Receivers.Count;
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is MonoBehaviour mb)
+            {
+                Receivers.Add(mb);
+            }
+        }
+
+        for (var i = start; i < Receivers.Count; i++)
+        {
+            var mb = Receivers[i];
+            if (mb.IsDestroyed || !mb.Awoken || !mb.enabled || !mb.gameObject.activeInHierarchy)
+            {
+                continue;
+            }
+
+            try
+            {
+                if (enter)
+                {
+                    mb.OnTriggerEnter(other);
+                }
+                else
+                {
+                    mb.OnTriggerExit(other);
+                }
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+            }
+        }
+
+        Receivers.RemoveRange(start, Receivers.Count - start);
+    }
+
+    private static long Key(Collider a, Collider b) => ((long)a.CreationIndex << 32) | (uint)b.CreationIndex;
+
+    private static void CheckLayer(int layer, string name)
+    {
+        if (layer is < 0 or >= LayerMask.LayerCount)
+        {
+            throw new ArgumentOutOfRangeException(name, layer, "layers run from 0 to 31");
+        }
+    }
+
+    private static void Reset()
+    {
+        Colliders.Clear();
+        Bodies.Clear();
+        Receivers.Clear();
+        _previous.Clear();
+        _current.Clear();
+        _previousKeys.Clear();
+        _currentKeys.Clear();
+        Array.Clear(_entries);
+        Array.Clear(IgnoreMasks);
+        _nextCreationIndex = 0;
+        _anyDestroyed = false;
+        Gravity = DefaultGravity;
+        QueriesHitTriggers = true;
+        LayerMask.ResetNames();
+    }
+
+    private struct Entry
+    {
+        public Collider Collider;
+        public Rigidbody? Body;
+        public WorldShape Shape;
+        public int Layer;
+        public bool Live;
+        public bool Trigger;
+    }
+
+    private readonly record struct Contact(Collider A, Collider B, Rigidbody? BodyA, Rigidbody? BodyB, long Key);
+}

@@ -1,0 +1,138 @@
+namespace Engine;
+
+/// <summary>
+/// A body for the physics step. A kinematic body goes where its transform is put and only makes
+/// its colliders eligible for trigger events; a dynamic body moves by its velocity (and gravity)
+/// on scaled time. There is no contact solving: bodies pass through each other.
+/// </summary>
+public sealed class Rigidbody : Component
+{
+    private float _mass = 1f;
+    private Vector3 _force;
+    private Vector3 _acceleration;
+    private Vector3 _impulse;
+    private Vector3 _velocityChange;
+    private Vector3? _movePosition;
+    private Quaternion? _moveRotation;
+
+    public bool isKinematic { get; set; }
+
+    public bool useGravity { get; set; } = true;
+
+    /// <summary>Kilograms; kept above zero so that forces never divide by it.</summary>
+    public float mass
+    {
+        get => _mass;
+        set => _mass = float.IsFinite(value) && value > 1e-7f ? value : 1e-7f;
+    }
+
+    /// <summary>World units per second. A kinematic body ignores it.</summary>
+    public Vector3 velocity { get; set; }
+
+    /// <summary>Radians per second about a world axis. A kinematic body ignores it.</summary>
+    public Vector3 angularVelocity { get; set; }
+
+    /// <summary>The world position; setting it moves the transform at once.</summary>
+    public Vector3 position
+    {
+        get => transform.position;
+        set => transform.position = value;
+    }
+
+    public Quaternion rotation
+    {
+        get => transform.rotation;
+        set => transform.rotation = value;
+    }
+
+    /// <summary>
+    /// Adds to the body's motion at the next physics step; a kinematic body ignores it. While
+    /// the time scale is 0 the step does not move bodies and the addition waits.
+    /// </summary>
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        if (isKinematic)
+        {
+            return;
+        }
+
+        switch (mode)
+        {
+            case ForceMode.Force:
+                _force += force;
+                break;
+            case ForceMode.Acceleration:
+                _acceleration += force;
+                break;
+            case ForceMode.Impulse:
+                _impulse += force;
+                break;
+            case ForceMode.VelocityChange:
+                _velocityChange += force;
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(mode), mode, null);
+        }
+    }
+
+    public void AddForce(float x, float y, float z, ForceMode mode = ForceMode.Force) => AddForce(new Vector3(x, y, z), mode);
+
+    /// <summary>Puts the body at <paramref name="position"/> at the next physics step, before its overlaps are found.</summary>
+    public void MovePosition(Vector3 position) => _movePosition = position;
+
+    public void MoveRotation(Quaternion rotation) => _moveRotation = rotation;
+
+    internal override void OnAttached()
+    {
+        // A copy made by Instantiate starts without its template's pending pushes.
+        _force = _acceleration = _impulse = _velocityChange = Vector3.zero;
+        _movePosition = null;
+        _moveRotation = null;
+        if (!gameObject.IsTemplate)
+        {
+            PhysicsWorld.Register(this);
+        }
+    }
+
+    /// <summary>Advances the body by <paramref name="dt"/> scaled seconds (semi-implicit Euler).</summary>
+    internal void Integrate(float dt, Vector3 gravity)
+    {
+        var t = transform;
+        if (_movePosition is { } target)
+        {
+            t.position = target;
+            _movePosition = null;
+        }
+
+        if (_moveRotation is { } turn)
+        {
+            t.rotation = turn;
+            _moveRotation = null;
+        }
+
+        if (isKinematic)
+        {
+            return;
+        }
+
+        var v = velocity + ((_force / _mass) + _acceleration) * dt + (_impulse / _mass) + _velocityChange;
+        if (useGravity)
+        {
+            v += gravity * dt;
+        }
+
+        _force = _acceleration = _impulse = _velocityChange = Vector3.zero;
+        velocity = v;
+        if (v.sqrMagnitude > 0f)
+        {
+            t.position += v * dt;
+        }
+
+        var w = angularVelocity;
+        var speed = w.magnitude;
+        if (speed > 0f)
+        {
+            t.rotation = Quaternion.AngleAxis(speed * dt * Mathf.Rad2Deg, w / speed) * t.rotation;
+        }
+    }
+}
