@@ -49,8 +49,8 @@ public static class EngineLoop
 
     internal static Action<GuiPass>? EndGuiPass { get; set; }
 
-    /// <summary>Called when the runtime is reset (between tests), so modules can clear their state.</summary>
-    internal static event Action? Resetting;
+    /// <summary>Raised when the runtime is reset (between tests), so modules and the app can clear their statics.</summary>
+    public static event Action? Resetting;
 
     /// <summary>The GUI pass now running, or null outside the GUI passes.</summary>
     public static GuiPass? CurrentGuiPass { get; private set; }

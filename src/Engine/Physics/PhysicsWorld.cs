@@ -79,6 +79,13 @@ internal static class PhysicsWorld
 
     public static void Step()
     {
+        // A paused game (time scale 0) has no physics step on the phone: contacts wait for the
+        // game to resume, so nothing is brushed or hit while the pause screen shows.
+        if (Time.timeScale == 0f)
+        {
+            return;
+        }
+
         MoveBodies();
         FindContacts();
         RaiseChanges();

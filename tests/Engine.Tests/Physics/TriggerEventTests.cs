@@ -47,6 +47,25 @@ public class TriggerEventTests
     }
 
     [Fact]
+    public void A_paused_game_raises_no_contacts_until_it_resumes()
+    {
+        var host = new HeadlessHost();
+        Surface("C", Vector3.zero);
+        var head = Head(Far);
+        Assert.Empty(Step(host));
+
+        Time.timeScale = 0f;
+        head.transform.position = Vector3.zero;
+        Assert.Empty(Step(host));
+        head.transform.position = Far;
+        head.transform.position = new Vector3(0.2f, 0f, 0f);
+        Assert.Empty(Step(host));
+
+        Time.timeScale = 1f;
+        Assert.Equal(new[] { "C+Head", "Head+C" }, Step(host));
+    }
+
+    [Fact]
     public void Simultaneous_events_follow_the_creation_order_of_both_colliders_of_each_pair()
     {
         var host = new HeadlessHost();
