@@ -139,7 +139,8 @@ internal static class UiTree
                 Targets.Add(new Target(graphic, state.Clip));
             }
         }
-        else if (list is not null && go.GetComponent<InputField>() is { enabled: true, textComponent: null } field)
+
+        if (list is not null && go.GetComponent<InputField>() is { enabled: true, textComponent: null } field)
         {
             // A field without a label of its own still shows its (masked) text.
             var text = field.DisplayText;
