@@ -77,7 +77,9 @@ public class ScrollRect : UIBehaviour, IBeginDragHandler, IDragHandler, IEndDrag
         }
 
         velocity = Vector2.zero;
-        _dragStartLocal = ViewLocal(eventData.position);
+
+        // From the press, not from where the drag threshold was passed, so the content follows the finger.
+        _dragStartLocal = ViewLocal(eventData.pressPosition);
         _contentStart = content.anchoredPosition;
         _dragging = true;
     }

@@ -5,8 +5,23 @@ public class Toggle : Selectable, IPointerClickHandler
 {
     private bool _isOn;
     private ToggleGroup? _group;
+    private Graphic? _graphic;
 
-    public Graphic? graphic { get; set; }
+    /// <summary>The check mark: drawn only while the toggle is on.</summary>
+    public Graphic? graphic
+    {
+        get => _graphic;
+        set
+        {
+            if (_graphic is not null)
+            {
+                _graphic.HiddenByToggle = false;
+            }
+
+            _graphic = value;
+            UpdateMark();
+        }
+    }
 
     public ToggleEvent onValueChanged { get; set; } = new();
 
@@ -85,9 +100,9 @@ public class Toggle : Selectable, IPointerClickHandler
 
     private void UpdateMark()
     {
-        if (graphic is not null)
+        if (_graphic is not null)
         {
-            graphic.HiddenByToggle = !_isOn;
+            _graphic.HiddenByToggle = !_isOn;
         }
     }
 
