@@ -1,0 +1,303 @@
+namespace Engine;
+
+/// <summary>
+/// A picture or a plain coloured rectangle. A filled image shows only part of itself: a horizontal
+/// or vertical strip, or a radial sweep that becomes triangles in the draw list (coloured, without
+/// the sprite's pixels, since triangles carry no texture). Sliced and tiled images draw as simple.
+/// </summary>
+public class Image : Graphic
+{
+    private float _fillAmount = 1f;
+
+    public enum Type
+    {
+        Simple = 0,
+        Sliced = 1,
+        Tiled = 2,
+        Filled = 3,
+    }
+
+    public enum FillMethod
+    {
+        Horizontal = 0,
+        Vertical = 1,
+        Radial90 = 2,
+        Radial180 = 3,
+        Radial360 = 4,
+    }
+
+    public enum OriginHorizontal
+    {
+        Left = 0,
+        Right = 1,
+    }
+
+    public enum OriginVertical
+    {
+        Bottom = 0,
+        Top = 1,
+    }
+
+    public enum Origin90
+    {
+        BottomLeft = 0,
+        TopLeft = 1,
+        TopRight = 2,
+        BottomRight = 3,
+    }
+
+    public enum Origin180
+    {
+        Bottom = 0,
+        Left = 1,
+        Top = 2,
+        Right = 3,
+    }
+
+    public enum Origin360
+    {
+        Bottom = 0,
+        Right = 1,
+        Top = 2,
+        Left = 3,
+    }
+
+    public Sprite? sprite { get; set; }
+
+    public Sprite? overrideSprite { get; set; }
+
+    public Type type { get; set; } = Type.Simple;
+
+    public FillMethod fillMethod { get; set; } = FillMethod.Radial360;
+
+    public int fillOrigin { get; set; }
+
+    public bool fillClockwise { get; set; } = true;
+
+    public bool fillCenter { get; set; } = true;
+
+    public bool preserveAspect { get; set; }
+
+    /// <summary>How much of a filled image shows, kept within 0..1.</summary>
+    public float fillAmount
+    {
+        get => _fillAmount;
+        set => _fillAmount = Mathf.Clamp01(value);
+    }
+
+    public Sprite? activeSprite => overrideSprite ?? sprite;
+
+    public override void SetNativeSize()
+    {
+        if (activeSprite is { } s)
+        {
+            rectTransform.anchorMax = rectTransform.anchorMin;
+            rectTransform.sizeDelta = new Vector2(s.rect.width, s.rect.height);
+        }
+    }
+
+    internal override void Emit(UiDrawList list, Color tint)
+    {
+        var s = activeSprite;
+        var r = rectTransform.ScreenRect();
+        var uv = s is null ? new Rect(0f, 0f, 1f, 1f) : SpriteUv(s);
+        if (s is not null && preserveAspect && s.rect.height > 0f && r.height > 0f)
+        {
+            r = FitAspect(r, s.rect.width / s.rect.height);
+        }
+
+        if (type == Type.Filled)
+        {
+            switch (fillMethod)
+            {
+                case FillMethod.Horizontal:
+                    (r, uv) = Strip(r, uv, 0, fillOrigin == (int)OriginHorizontal.Right);
+                    break;
+                case FillMethod.Vertical:
+                    // Draw coordinates grow downwards: a fill from the bottom keeps the lower part.
+                    (r, uv) = Strip(r, uv, 1, fillOrigin == (int)OriginVertical.Bottom);
+                    break;
+                default:
+                    EmitRadial(list, tint);
+                    return;
+            }
+
+            if (_fillAmount <= 0f)
+            {
+                return;
+            }
+        }
+
+        if (s is null)
+        {
+            list.AddRect(r, tint);
+        }
+        else
+        {
+            list.AddTexture(r, s.texture, tint, uv);
+        }
+    }
+
+    private static Rect SpriteUv(Sprite s)
+    {
+        var w = (float)s.texture.width;
+        var h = (float)s.texture.height;
+        return new Rect(s.rect.x / w, s.rect.y / h, s.rect.width / w, s.rect.height / h);
+    }
+
+    private static Rect FitAspect(Rect r, float aspect)
+    {
+        if (r.width / r.height > aspect)
+        {
+            var w = r.height * aspect;
+            return new Rect(r.x + ((r.width - w) / 2f), r.y, w, r.height);
+        }
+
+        var h = r.width / aspect;
+        return new Rect(r.x, r.y + ((r.height - h) / 2f), r.width, h);
+    }
+
+    /// <summary>The shown part of a strip fill along one axis, kept at the far end when <paramref name="fromEnd"/>.</summary>
+    private (Rect Rect, Rect Uv) Strip(Rect r, Rect uv, int axis, bool fromEnd)
+    {
+        var f = _fillAmount;
+        var pos = r.position;
+        var size = r.size;
+        var uvPos = uv.position;
+        var uvSize = uv.size;
+        if (fromEnd)
+        {
+            pos[axis] += size[axis] * (1f - f);
+            uvPos[axis] += uvSize[axis] * (1f - f);
+        }
+
+        size[axis] *= f;
+        uvSize[axis] *= f;
+        return (new Rect(pos, size), new Rect(uvPos, uvSize));
+    }
+
+    /// <summary>
+    /// A radial sweep as a fan of triangles from the centre (a corner for 90°, an edge's middle
+    /// for 180°) to the rectangle's outline. Angles are measured in the rectangle's own space
+    /// (y up, counter-clockwise positive); clockwise sweeps go towards smaller angles.
+    /// </summary>
+    private void EmitRadial(UiDrawList list, Color tint)
+    {
+        if (_fillAmount <= 0f)
+        {
+            return;
+        }
+
+        var rt = rectTransform;
+        var r = rt.rect;
+        var (centre, start, total) = RadialFrame(r);
+        var sweep = total * _fillAmount;
+        var from = fillClockwise ? start : (total >= 360f ? start : start - total);
+        var to = fillClockwise ? from - sweep : from + sweep;
+
+        // Break the sweep at the corner directions so that each triangle spans one straight edge.
+        var angles = new List<float> { from };
+        var corners = new[] { new Vector2(r.xMin, r.yMin), new Vector2(r.xMax, r.yMin), new Vector2(r.xMax, r.yMax), new Vector2(r.xMin, r.yMax) };
+        var lo = Math.Min(from, to);
+        var hi = Math.Max(from, to);
+        foreach (var c in corners)
+        {
+            var d = c - centre;
+            if (d.sqrMagnitude < 1e-6f)
+            {
+                continue;
+            }
+
+            var a = Mathf.Atan2(d.y, d.x) * Mathf.Rad2Deg;
+            for (var k = -2; k <= 2; k++)
+            {
+                var ak = a + (360f * k);
+                if (ak > lo + 1e-3f && ak < hi - 1e-3f)
+                {
+                    angles.Add(ak);
+                }
+            }
+        }
+
+        angles.Add(to);
+        angles.Sort();
+        var m = rt.SyncedLocalToWorld();
+        var h = Screen.height;
+        Vector2 ToScreen(Vector2 local)
+        {
+            var w = m.MultiplyPoint3x4(new Vector3(local.x, local.y, 0f));
+            return new Vector2(w.x, h - w.y);
+        }
+
+        var c0 = ToScreen(centre);
+        for (var i = 0; i + 1 < angles.Count; i++)
+        {
+            if (angles[i + 1] - angles[i] < 1e-4f)
+            {
+                continue;
+            }
+
+            list.AddTriangle(c0, ToScreen(OutlinePoint(r, centre, angles[i])), ToScreen(OutlinePoint(r, centre, angles[i + 1])), tint);
+        }
+    }
+
+    /// <summary>The fan's centre, the angle a clockwise fill starts at, and the full sweep.</summary>
+    private (Vector2 Centre, float Start, float Total) RadialFrame(Rect r)
+    {
+        var o = fillOrigin & 3;
+        switch (fillMethod)
+        {
+            case FillMethod.Radial90:
+                return o switch
+                {
+                    (int)Origin90.BottomLeft => (new Vector2(r.xMin, r.yMin), 90f, 90f),
+                    (int)Origin90.TopLeft => (new Vector2(r.xMin, r.yMax), 0f, 90f),
+                    (int)Origin90.TopRight => (new Vector2(r.xMax, r.yMax), -90f, 90f),
+                    _ => (new Vector2(r.xMax, r.yMin), 180f, 90f),
+                };
+            case FillMethod.Radial180:
+                return o switch
+                {
+                    (int)Origin180.Bottom => (new Vector2(r.center.x, r.yMin), 180f, 180f),
+                    (int)Origin180.Left => (new Vector2(r.xMin, r.center.y), 90f, 180f),
+                    (int)Origin180.Top => (new Vector2(r.center.x, r.yMax), 0f, 180f),
+                    _ => (new Vector2(r.xMax, r.center.y), -90f, 180f),
+                };
+            default:
+                return (r.center, o switch
+                {
+                    (int)Origin360.Bottom => -90f,
+                    (int)Origin360.Right => 0f,
+                    (int)Origin360.Top => 90f,
+                    _ => 180f,
+                }, 360f);
+        }
+    }
+
+    /// <summary>Where a ray from <paramref name="c"/> at <paramref name="degrees"/> leaves the rectangle.</summary>
+    private static Vector2 OutlinePoint(Rect r, Vector2 c, float degrees)
+    {
+        var rad = degrees * Mathf.Deg2Rad;
+        var d = new Vector2(Mathf.Cos(rad), Mathf.Sin(rad));
+        var t = float.MaxValue;
+        if (d.x > 1e-6f)
+        {
+            t = Math.Min(t, (r.xMax - c.x) / d.x);
+        }
+        else if (d.x < -1e-6f)
+        {
+            t = Math.Min(t, (r.xMin - c.x) / d.x);
+        }
+
+        if (d.y > 1e-6f)
+        {
+            t = Math.Min(t, (r.yMax - c.y) / d.y);
+        }
+        else if (d.y < -1e-6f)
+        {
+            t = Math.Min(t, (r.yMin - c.y) / d.y);
+        }
+
+        return c + (d * t);
+    }
+}

@@ -1,0 +1,189 @@
+namespace Engine;
+
+/// <summary>
+/// Walks the canvases in drawing order: root canvases by sorting order (equal orders in hierarchy
+/// order), inside each the hierarchy depth first. The same walk fills the draw list and the list
+/// of pointer targets, so what is drawn last is hit first.
+/// </summary>
+internal static class UiTree
+{
+    private static readonly List<Target> Targets = new();
+    private static readonly Dictionary<Graphic, Selectable> Tints = new(ReferenceEqualityComparer.Instance);
+    private static readonly HashSet<Transform> Viewports = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Fills <paramref name="list"/> with this frame's UI commands.</summary>
+    public static void Build(UiDrawList list) => Walk(list);
+
+    /// <summary>The top-most graphic under a point (reference pixels, origin bottom left) that catches the pointer.</summary>
+    public static GameObject? Raycast(Vector2 screen)
+    {
+        Walk(null);
+        var drawPoint = new Vector2(screen.x, Screen.height - screen.y);
+        for (var i = Targets.Count - 1; i >= 0; i--)
+        {
+            var t = Targets[i];
+            if (t.Clip is { } clip && !clip.Contains(drawPoint))
+            {
+                continue;
+            }
+
+            if (t.Graphic.rectTransform.ContainsWorldPoint(screen))
+            {
+                return t.Graphic.gameObject;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Root canvases of every scene in drawing order.</summary>
+    public static List<Canvas> RootCanvases()
+    {
+        var found = new List<Canvas>();
+        foreach (var root in SceneManager.AllRoots())
+        {
+            if (!root.IsDestroyed && root.activeInHierarchy)
+            {
+                FindCanvases(root.transform, found);
+            }
+        }
+
+        // A stable sort: equal sorting orders keep hierarchy order.
+        return found.Select((c, i) => (c, i)).OrderBy(p => p.c.sortingOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
+    }
+
+    private static void FindCanvases(Transform t, List<Canvas> found)
+    {
+        if (!t.gameObject.activeInHierarchy)
+        {
+            return;
+        }
+
+        if (t.gameObject.GetComponent<Canvas>() is { } c)
+        {
+            if (c.enabled)
+            {
+                found.Add(c);
+            }
+
+            return;
+        }
+
+        foreach (var child in t.Children)
+        {
+            FindCanvases(child, found);
+        }
+    }
+
+    private static void Walk(UiDrawList? list)
+    {
+        Targets.Clear();
+        Tints.Clear();
+        Viewports.Clear();
+        foreach (var s in Selectable.LiveList)
+        {
+            if (s.targetGraphic is { } g && !s.IsDestroyed)
+            {
+                Tints[g] = s;
+            }
+        }
+
+        foreach (var canvas in RootCanvases())
+        {
+            Visit(canvas.transform, new State(1f, true, null), list);
+        }
+    }
+
+    private static void Visit(Transform t, State state, UiDrawList? list)
+    {
+        var go = t.gameObject;
+        if (!go.activeSelf || go.IsDestroyed)
+        {
+            return;
+        }
+
+        foreach (var group in go.GetComponents<CanvasGroup>())
+        {
+            if (group.enabled)
+            {
+                state = group.ignoreParentGroups
+                    ? state with { Alpha = group.alpha, Blocks = group.blocksRaycasts }
+                    : state with { Alpha = state.Alpha * group.alpha, Blocks = state.Blocks && group.blocksRaycasts };
+            }
+        }
+
+        if (go.GetComponent<ScrollRect>() is { enabled: true } scroll)
+        {
+            Viewports.Add(scroll.viewport ?? t);
+        }
+
+        if (go.GetComponent<Graphic>() is { enabled: true } graphic && !graphic.HiddenByToggle)
+        {
+            if (list is not null)
+            {
+                var c = graphic.color;
+                if (Tints.TryGetValue(graphic, out var sel))
+                {
+                    c *= sel.StateTint();
+                }
+
+                c.a *= state.Alpha;
+                if (c.a > 0f)
+                {
+                    graphic.Emit(list, c);
+                }
+            }
+
+            if (graphic.raycastTarget && state.Blocks)
+            {
+                Targets.Add(new Target(graphic, state.Clip));
+            }
+        }
+
+        if (list is not null && go.GetComponent<InputField>() is { enabled: true, textComponent: null } field)
+        {
+            // A field without a label of its own still shows its (masked) text.
+            var text = field.DisplayText;
+            if (text.Length > 0)
+            {
+                list.AddText(((RectTransform)t).ScreenRect(), text, 40, new Color(0f, 0f, 0f, state.Alpha), TextAnchor.MiddleLeft, false);
+            }
+        }
+
+        var clips = t.Children.Count > 0 && (Viewports.Contains(t) || go.GetComponent<RectMask2D>() is { enabled: true });
+        if (clips && t is RectTransform rt)
+        {
+            var r = rt.ScreenRect();
+            var clip = state.Clip is { } outer ? Intersect(outer, r) : r;
+            state = state with { Clip = clip };
+            list?.PushClip(clip);
+        }
+        else
+        {
+            clips = false;
+        }
+
+        foreach (var child in t.Children.ToArray())
+        {
+            Visit(child, state, list);
+        }
+
+        if (clips)
+        {
+            list?.PopClip();
+        }
+    }
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        var xMin = Math.Max(a.xMin, b.xMin);
+        var yMin = Math.Max(a.yMin, b.yMin);
+        var xMax = Math.Max(xMin, Math.Min(a.xMax, b.xMax));
+        var yMax = Math.Max(yMin, Math.Min(a.yMax, b.yMax));
+        return Rect.MinMaxRect(xMin, yMin, xMax, yMax);
+    }
+
+    private readonly record struct State(float Alpha, bool Blocks, Rect? Clip);
+
+    private readonly record struct Target(Graphic Graphic, Rect? Clip);
+}

@@ -1,0 +1,133 @@
+using Engine;
+using Xunit;
+
+namespace Engine.Tests.Ui;
+
+public class DrawListTests
+{
+    private readonly UiFixture _ui = new();
+
+    [Fact]
+    public void Widgets_draw_in_hierarchy_order_with_group_alpha_and_state_tints()
+    {
+        var back = UiFixture.Add<Image>("back", _ui.Canvas, 0, 0, 1080, 1920);
+        back.color = Color.red;
+        var panel = UiFixture.Add<Image>("panel", _ui.Canvas, 0, 0, 500, 500);
+        panel.gameObject.AddComponent<CanvasGroup>().alpha = 0.5f;
+        var label = UiFixture.Add<Text>("label", panel.transform, 0, 0, 500, 100);
+        label.text = "Send";
+        label.fontSize = 45;
+        label.alignment = TextAnchor.MiddleCenter;
+        label.color = new Color(1, 1, 1, 0.8f);
+        var button = UiFixture.Add<Image>("disabled", _ui.Canvas, 600, 0, 100, 100).gameObject.AddComponent<Button>();
+        button.interactable = false;
+        var hidden = UiFixture.Add<Image>("hidden", _ui.Canvas, 0, 0, 10, 10);
+        hidden.gameObject.SetActive(false);
+
+        var c = UiFixture.Draw().Commands;
+
+        Assert.Equal(new[] { UiDrawKind.Rect, UiDrawKind.Rect, UiDrawKind.Text, UiDrawKind.Rect }, c.Select(x => x.Kind));
+        Assert.Equal(Color.red, c[0].Color);
+        Assert.Equal(0.5f, c[1].Color.a, 4);
+        Assert.Equal(0.4f, c[2].Color.a, 4);
+        Assert.Equal(("Send", 45, TextAnchor.MiddleCenter, true), (c[2].Text, c[2].FontSize, c[2].Alignment, c[2].WordWrap));
+        Assert.Equal(new Rect(0, 1820, 500, 100), c[2].Rect);
+        Assert.Equal(ColorBlock.defaultColorBlock.disabledColor, c[3].Color);
+    }
+
+    [Fact]
+    public void A_sprite_image_draws_its_part_of_the_texture_and_a_horizontal_fill_cuts_both()
+    {
+        var texture = new Texture2D(200, 100);
+        var image = UiFixture.Add<Image>("bar", _ui.Canvas, 100, 1720, 400, 100);
+        image.sprite = Sprite.Create(texture, new Rect(100, 0, 100, 100), new Vector2(0.5f, 0.5f));
+        image.type = Image.Type.Filled;
+        image.fillMethod = Image.FillMethod.Horizontal;
+        image.fillAmount = 1.7f;
+        Assert.Equal(1f, image.fillAmount);
+
+        image.fillAmount = 0.25f;
+        var cmd = UiFixture.Draw()[0];
+
+        Assert.Equal(UiDrawKind.Texture, cmd.Kind);
+        Assert.Same(texture, cmd.Texture);
+        Assert.Equal(new Rect(100, 100, 100, 100), cmd.Rect);
+        Assert.Equal(new Rect(0.5f, 0f, 0.125f, 1f), cmd.Uv);
+    }
+
+    public static TheoryData<Image.FillMethod, int, bool, float, float, float> Radials => new()
+    {
+        // method, origin, clockwise, amount -> expected start and end of the covered angles (degrees, y up, about the fan centre)
+        { Image.FillMethod.Radial360, (int)Image.Origin360.Top, true, 0.25f, 0f, 90f },
+        { Image.FillMethod.Radial360, (int)Image.Origin360.Top, false, 0.25f, 90f, 180f },
+        { Image.FillMethod.Radial360, (int)Image.Origin360.Bottom, true, 0.5f, 90f, 270f },
+        { Image.FillMethod.Radial360, (int)Image.Origin360.Right, true, 0.75f, -270f, 0f },
+        { Image.FillMethod.Radial90, (int)Image.Origin90.BottomLeft, true, 0.5f, 45f, 90f },
+        { Image.FillMethod.Radial180, (int)Image.Origin180.Bottom, false, 0.5f, 0f, 90f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Radials))]
+    public void A_radial_fill_becomes_triangles_covering_its_angle(Image.FillMethod method, int origin, bool clockwise, float amount, float fromDeg, float toDeg)
+    {
+        // A square 400 x 400 with its centre at draw point (540, 960).
+        var image = UiFixture.Add<Image>("clock", _ui.Canvas, 340, 760, 400, 400);
+        image.type = Image.Type.Filled;
+        image.fillMethod = method;
+        image.fillOrigin = origin;
+        image.fillClockwise = clockwise;
+        image.fillAmount = amount;
+        var rect = new Rect(340, 760, 400, 400);
+        var centre = method switch
+        {
+            Image.FillMethod.Radial90 => new Vector2(rect.xMin, rect.yMax),
+            Image.FillMethod.Radial180 => new Vector2(rect.center.x, rect.yMax),
+            _ => rect.center,
+        };
+
+        var triangles = UiFixture.Draw().Commands.Where(c => c.Kind == UiDrawKind.Triangle).ToList();
+
+        Assert.NotEmpty(triangles);
+        var area = 0f;
+        foreach (var t in triangles)
+        {
+            Assert.Equal(centre, t.From);
+            foreach (var p in new[] { t.To, t.Third })
+            {
+                Assert.InRange(p.x, rect.xMin - 0.01f, rect.xMax + 0.01f);
+                Assert.InRange(p.y, rect.yMin - 0.01f, rect.yMax + 0.01f);
+                var a = Angle(centre, p);
+                Assert.True(Within(a, fromDeg, toDeg), $"angle {a} outside {fromDeg}..{toDeg}");
+            }
+
+            area += Math.Abs(((t.To.x - t.From.x) * (t.Third.y - t.From.y)) - ((t.Third.x - t.From.x) * (t.To.y - t.From.y))) / 2f;
+        }
+
+        Assert.Equal(ExpectedArea(method, amount), area, 0);
+    }
+
+    private static float ExpectedArea(Image.FillMethod method, float amount) => method switch
+    {
+        // The covered share of the square, from the fan centre's geometry.
+        Image.FillMethod.Radial90 => 400 * 400 * 0.5f,
+        Image.FillMethod.Radial180 => 400 * 400 * 0.5f,
+        _ => 400 * 400 * amount,
+    };
+
+    /// <summary>The angle of a draw point about the centre, with y turned up.</summary>
+    private static float Angle(Vector2 c, Vector2 p) => Mathf.Atan2(c.y - p.y, p.x - c.x) * Mathf.Rad2Deg;
+
+    private static bool Within(float a, float from, float to)
+    {
+        for (var k = -2; k <= 2; k++)
+        {
+            var ak = a + (360f * k);
+            if (ak >= from - 0.01f && ak <= to + 0.01f)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}
