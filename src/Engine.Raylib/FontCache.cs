@@ -14,8 +14,9 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
     public const string LatinFile = "DejaVuSans.ttf";
     public const string CjkFile = "DroidSansFallbackFull.ttf";
     private const int BaseSize = 64;
+    private const int Padding = 4;
     private readonly HashSet<int> _codepoints = new();
-    private readonly Dictionary<int, int> _fontOf = new();
+    private readonly Dictionary<int, Glyph> _glyphs = new();
     private readonly List<byte[]> _files = new();
     private Font[] _fonts = [];
     private bool _dirty = true;
@@ -96,12 +97,23 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
         Rebuild();
         foreach (var r in text.EnumerateRunes())
         {
-            if (r.Value > 32 && _fonts.Length > 0)
+            if (!_glyphs.TryGetValue(r.Value, out var g))
             {
-                R.DrawTextCodepoint(_fonts[FontIndex(r.Value)], r.Value, position, fontSize, color);
+                continue;
             }
 
-            position.X += Advance(r.Value, fontSize);
+            // As raylib draws one glyph, with its lookup done once per atlas build rather than per glyph.
+            var font = _fonts[g.Font];
+            var scale = (float)fontSize / font.BaseSize;
+            if (r.Value > 32)
+            {
+                var pad = font.GlyphPadding;
+                var src = new Rectangle(g.Rec.X - pad, g.Rec.Y - pad, g.Rec.Width + (2 * pad), g.Rec.Height + (2 * pad));
+                var dst = new Rectangle(position.X + ((g.OffsetX - pad) * scale), position.Y + ((g.OffsetY - pad) * scale), src.Width * scale, src.Height * scale);
+                R.DrawTexturePro(font.Texture, src, dst, System.Numerics.Vector2.Zero, 0f, color);
+            }
+
+            position.X += g.Advance * scale;
         }
     }
 
@@ -118,20 +130,61 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
         _fonts = [];
     }
 
-    private unsafe float Advance(int codepoint, int fontSize)
+    /// <summary>
+    /// One atlas holding every glyph, each from the first font file that has it, so a line mixing
+    /// Latin and CJK is drawn from a single texture (switching textures would split the draw batch).
+    /// </summary>
+    private unsafe Font Merge(int[] cps)
     {
-        if (_fonts.Length == 0)
+        var sets = new GlyphInfo*[_files.Count];
+        fixed (int* cp = cps)
         {
-            return 0f;
+            for (var f = 0; f < _files.Count; f++)
+            {
+                fixed (byte* data = _files[f])
+                {
+                    sets[f] = R.LoadFontData(data, _files[f].Length, BaseSize, cp, cps.Length, FontType.Default);
+                }
+            }
         }
 
-        var font = _fonts[FontIndex(codepoint)];
-        var i = R.GetGlyphIndex(font, codepoint);
-        var advance = font.Glyphs[i].AdvanceX;
-        return (advance != 0 ? advance : font.Recs[i].Width) * fontSize / font.BaseSize;
+        // The merged list owns the chosen glyph images; the others are freed with their lists.
+        var merged = (GlyphInfo*)R.MemAlloc((uint)(sizeof(GlyphInfo) * cps.Length));
+        for (var i = 0; i < cps.Length; i++)
+        {
+            var chosen = _files.Count - 1;
+            for (var f = 0; f < _files.Count; f++)
+            {
+                var g = sets[f][i];
+                if (g.Value == cps[i] && (cps[i] == ' ' || (g.Image.Data != null && g.Image.Width > 0)))
+                {
+                    chosen = f;
+                    break;
+                }
+            }
+
+            merged[i] = sets[chosen][i];
+            sets[chosen][i].Image = default;
+        }
+
+        for (var f = 0; f < _files.Count; f++)
+        {
+            R.UnloadFontData(sets[f], cps.Length);
+        }
+
+        Rectangle* recs = null;
+        var atlas = R.GenImageFontAtlas(merged, &recs, cps.Length, BaseSize, Padding, 0);
+        var font = new Font { BaseSize = BaseSize, GlyphCount = cps.Length, GlyphPadding = Padding, Glyphs = merged, Recs = recs, Texture = R.LoadTextureFromImage(atlas) };
+        R.UnloadImage(atlas);
+        R.GenTextureMipmaps(ref font.Texture);
+        R.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return font;
     }
 
-    private int FontIndex(int codepoint) => _fontOf.TryGetValue(codepoint, out var f) ? f : _fonts.Length - 1;
+    private readonly record struct Glyph(int Font, Rectangle Rec, int OffsetX, int OffsetY, float Advance);
+
+    private float Advance(int codepoint, int fontSize) =>
+        _glyphs.TryGetValue(codepoint, out var g) ? g.Advance * fontSize / _fonts[g.Font].BaseSize : 0f;
 
     private unsafe void Rebuild()
     {
@@ -144,33 +197,26 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
         if (_files.Count == 0)
         {
             _fonts = [R.GetFontDefault()];
+            _glyphs.Clear();
+            foreach (var cp in _codepoints)
+            {
+                var i = R.GetGlyphIndex(_fonts[0], cp);
+                var info = _fonts[0].Glyphs[i];
+                _glyphs[cp] = new Glyph(0, _fonts[0].Recs[i], info.OffsetX, info.OffsetY, info.AdvanceX != 0 ? info.AdvanceX : _fonts[0].Recs[i].Width);
+            }
+
             return;
         }
 
         Dispose();
         var cps = _codepoints.Order().ToArray();
-        _fonts = _files.Select(bytes =>
+        _fonts = [Merge(cps)];
+        _glyphs.Clear();
+        for (var i = 0; i < cps.Length; i++)
         {
-            var font = R.LoadFontFromMemory(".ttf", bytes, BaseSize, cps, cps.Length);
-            R.GenTextureMipmaps(ref font.Texture);
-            R.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-            return font;
-        }).ToArray();
-
-        // Each character goes to the first font that really has it.
-        _fontOf.Clear();
-        foreach (var cp in cps)
-        {
-            for (var f = 0; f < _fonts.Length; f++)
-            {
-                var i = R.GetGlyphIndex(_fonts[f], cp);
-                var g = _fonts[f].Glyphs[i];
-                if (g.Value == cp && (cp == ' ' || _fonts[f].Recs[i].Width > 0))
-                {
-                    _fontOf[cp] = f;
-                    break;
-                }
-            }
+            var info = _fonts[0].Glyphs[i];
+            var rec = _fonts[0].Recs[i];
+            _glyphs[cps[i]] = new Glyph(0, rec, info.OffsetX, info.OffsetY, info.AdvanceX != 0 ? info.AdvanceX : rec.Width);
         }
 
         Builds++;
