@@ -1,81 +1,193 @@
-using Engine;
 using Raylib_cs;
+using R = Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
 /// <summary>
-/// The desktop window host: a resizable portrait window showing the reference screen, with the
-/// mouse as touch and Escape as the phone's back key (it never closes the window).
+/// The desktop window host: a resizable window showing the portrait reference screen scaled in
+/// with its aspect kept (bars beside or above it), the mouse as touch and Escape as the phone's back
+/// key (it never closes the window). Each frame draws the cameras, then the retained UI, then the
+/// immediate-mode GUI. A frame can be drawn off screen and saved as a PNG.
 /// </summary>
 public sealed class RaylibHost : Host, IFrameRenderer, IDisposable
 {
     private readonly int _referenceWidth;
     private readonly int _referenceHeight;
+    private readonly GpuCache _gpu;
+    private readonly FontCache _fonts;
+    private readonly SceneRenderer _scene;
+    private readonly UiPainter _painter;
+    private readonly RaylibAudio? _audio;
+    private readonly ITextMeasurer _previousMeasurer;
+    private RenderTexture2D _capture;
+    private string? _capturePath;
+    private bool _capturing;
+    private Rect _area;
+    private float _scale;
+    private int _targetWidth;
+    private int _targetHeight;
     private bool _open;
 
-    public RaylibHost(string title, int windowWidth = 540, int windowHeight = 960, int referenceWidth = 1080, int referenceHeight = 1920)
+    /// <param name="targetFps">Frame cap; 0 or less runs as fast as it can (benchmarks).</param>
+    public RaylibHost(string title, int windowWidth = 540, int windowHeight = 960, int referenceWidth = Screen.ReferenceWidth, int referenceHeight = Screen.ReferenceHeight, int targetFps = 60)
     {
         _referenceWidth = referenceWidth;
         _referenceHeight = referenceHeight;
-        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib_cs.Raylib.InitWindow(windowWidth, windowHeight, title);
-        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib_cs.Raylib.SetTargetFPS(60);
+        R.SetTraceLogLevel(TraceLogLevel.Warning);
+        R.SetConfigFlags(ConfigFlags.ResizableWindow | (targetFps > 0 ? ConfigFlags.VSyncHint : 0));
+        R.InitWindow(windowWidth, windowHeight, title);
+        R.SetExitKey(KeyboardKey.Null);
+        R.SetTargetFPS(Math.Max(0, targetFps));
         _open = true;
         MainThread.Claim();
+        _gpu = new GpuCache();
+        _fonts = new FontCache();
+        _scene = new SceneRenderer(_gpu);
+        _painter = new UiPainter(_fonts, _gpu);
+        _previousMeasurer = TextMeasure.Current;
+        TextMeasure.Current = _fonts;
+        _audio = RaylibAudio.TryOpen();
+        AudioOutput.Current = _audio;
     }
 
-    /// <summary>Colour the window is cleared to before the scene is drawn.</summary>
+    /// <summary>Colour of the bars round the reference screen and of the screen where no camera draws.</summary>
     public Color ClearColor { get; set; } = new(0.12f, 0.12f, 0.16f, 1f);
+
+    /// <summary>When set, every frame lasts this long instead of the measured time (tests).</summary>
+    public float? FixedFrameTime { get; set; }
+
+    /// <summary>True when an audio device was found and sound plays.</summary>
+    public bool HasAudio => _audio is not null;
+
+    /// <summary>The last frame saved by <see cref="CaptureNextFrame"/>, as a texture (row 0 at the top).</summary>
+    public Texture2D? LastCapture { get; private set; }
+
+    /// <summary>Meshes drawn in the last frame.</summary>
+    public int MeshesDrawn => _scene.MeshesDrawn;
 
     protected override IFrameRenderer Renderer => this;
 
-    protected override float NextFrameTime() => Raylib_cs.Raylib.GetFrameTime();
+    /// <summary>Draws the next frame off screen at the reference size too and saves it to <paramref name="path"/> as a PNG.</summary>
+    public void CaptureNextFrame(string? path)
+    {
+        _capturePath = path;
+        _capturing = true;
+    }
+
+    /// <summary>Runs one frame and saves what it drew (reference size) as a PNG.</summary>
+    public Texture2D RenderToPng(string path)
+    {
+        CaptureNextFrame(path);
+        RunFrame();
+        return LastCapture ?? throw new InvalidOperationException("the frame was not drawn (the host has stopped)");
+    }
+
+    protected override float NextFrameTime() => FixedFrameTime ?? R.GetFrameTime();
 
     protected override void PollInput()
     {
-        if (Raylib_cs.Raylib.WindowShouldClose())
+        if (R.WindowShouldClose())
         {
             Application.Quit();
         }
 
-        // Window pixels to reference pixels, origin at the bottom left as on the phone.
-        var m = Raylib_cs.Raylib.GetMousePosition();
-        var sx = (float)_referenceWidth / Math.Max(1, Raylib_cs.Raylib.GetScreenWidth());
-        var sy = (float)_referenceHeight / Math.Max(1, Raylib_cs.Raylib.GetScreenHeight());
-        Input.MoveMouse(new Vector2(m.X * sx, _referenceHeight - (m.Y * sy)));
+        // Window pixels to reference pixels through the letterbox, origin at the bottom left as on the phone.
+        var (area, scale) = Letterbox(R.GetScreenWidth(), R.GetScreenHeight());
+        var m = R.GetMousePosition();
+        var rx = (m.X - area.x) / scale;
+        var ry = (m.Y - area.y) / scale;
+        Input.MoveMouse(new Vector2(rx, _referenceHeight - ry));
         for (var b = 0; b < 3; b++)
         {
-            if (Raylib_cs.Raylib.IsMouseButtonPressed((MouseButton)b))
+            if (R.IsMouseButtonPressed((MouseButton)b))
             {
                 Input.MouseDown(b);
             }
 
-            if (Raylib_cs.Raylib.IsMouseButtonReleased((MouseButton)b))
+            if (R.IsMouseButtonReleased((MouseButton)b))
             {
                 Input.MouseUp(b);
             }
         }
 
-        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Escape))
+        var wheel = R.GetMouseWheelMoveV();
+        if (wheel.X != 0f || wheel.Y != 0f)
         {
-            Input.Tap(KeyCode.Escape);
+            Input.Scroll(new Vector2(wheel.X, wheel.Y));
+        }
+
+        foreach (var (key, code) in KeyMap.Keys)
+        {
+            if (R.IsKeyPressed(key))
+            {
+                Input.KeyDown(code);
+            }
+
+            if (R.IsKeyReleased(key))
+            {
+                Input.KeyUp(code);
+            }
+        }
+
+        for (var c = R.GetCharPressed(); c != 0; c = R.GetCharPressed())
+        {
+            Input.Type(char.ConvertFromUtf32(c));
         }
     }
 
     public void BeginFrame()
     {
-        Raylib_cs.Raylib.BeginDrawing();
-        var c = ClearColor;
-        Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color((byte)(c.r * 255), (byte)(c.g * 255), (byte)(c.b * 255), (byte)(c.a * 255)));
+        if (_capturing)
+        {
+            if (_capture.Id == 0)
+            {
+                _capture = R.LoadRenderTexture(_referenceWidth, _referenceHeight);
+            }
+
+            R.BeginTextureMode(_capture);
+            _targetWidth = _referenceWidth;
+            _targetHeight = _referenceHeight;
+        }
+        else
+        {
+            R.BeginDrawing();
+            _targetWidth = R.GetRenderWidth();
+            _targetHeight = R.GetRenderHeight();
+        }
+
+        (_area, _scale) = Letterbox(_targetWidth, _targetHeight);
+        R.ClearBackground(Convert.ToRl(ClearColor));
     }
 
     public void DrawScene()
     {
+        _scene.Draw(_area, _targetWidth, _targetHeight);
+        UiFrame.Ui.Clear();
+        UiFrame.UiBuilder?.Invoke(UiFrame.Ui);
+        _painter.Paint(UiFrame.Ui, _area, _scale);
     }
 
-    public void EndFrame() => Raylib_cs.Raylib.EndDrawing();
+    public void EndFrame()
+    {
+        _painter.Paint(UiFrame.Gui, _area, _scale);
+        if (_capturing)
+        {
+            R.EndTextureMode();
+            _capturing = false;
+            SaveCapture();
+
+            // Show the captured frame in the window as well.
+            R.BeginDrawing();
+            R.ClearBackground(Convert.ToRl(ClearColor));
+            var (area, _) = Letterbox(R.GetRenderWidth(), R.GetRenderHeight());
+            var tex = _capture.Texture;
+            R.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), Convert.ToRl(area), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        }
+
+        R.EndDrawing();
+        _gpu.EndFrame();
+        _audio?.Update();
+    }
 
     public override void Stop()
     {
@@ -85,10 +197,72 @@ public sealed class RaylibHost : Host, IFrameRenderer, IDisposable
 
     public void Dispose()
     {
-        if (_open)
+        if (!_open)
         {
-            _open = false;
-            Raylib_cs.Raylib.CloseWindow();
+            return;
         }
+
+        _open = false;
+        if (ReferenceEquals(TextMeasure.Current, _fonts))
+        {
+            TextMeasure.Current = _previousMeasurer;
+        }
+
+        if (ReferenceEquals(AudioOutput.Current, _audio))
+        {
+            AudioOutput.Current = null;
+        }
+
+        _audio?.Dispose();
+        if (_capture.Id != 0)
+        {
+            R.UnloadRenderTexture(_capture);
+        }
+
+        _scene.Dispose();
+        _fonts.Dispose();
+        _gpu.Dispose();
+        R.CloseWindow();
+    }
+
+    private unsafe void SaveCapture()
+    {
+        var image = R.LoadImageFromTexture(_capture.Texture);
+        R.ImageFlipVertical(ref image);
+        R.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        var pixels = new Color32[image.Width * image.Height];
+        var src = new ReadOnlySpan<Color32>(image.Data, pixels.Length);
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            // The screen is opaque; blending leaves partial alpha in the target that the window never shows.
+            var c = src[i];
+            c.a = 255;
+            pixels[i] = c;
+        }
+
+        var shot = new Texture2D(image.Width, image.Height) { name = "capture" };
+        shot.SetPixels32(pixels);
+        shot.Apply();
+        R.UnloadImage(image);
+        LastCapture = shot;
+        if (_capturePath is not null)
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(_capturePath));
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+
+            File.WriteAllBytes(_capturePath, shot.EncodeToPNG());
+        }
+    }
+
+    /// <summary>Where the reference screen sits in a target of the given size, and its scale.</summary>
+    private (Rect Area, float Scale) Letterbox(int width, int height)
+    {
+        var scale = Math.Min((float)Math.Max(1, width) / _referenceWidth, (float)Math.Max(1, height) / _referenceHeight);
+        var w = _referenceWidth * scale;
+        var h = _referenceHeight * scale;
+        return (new Rect((width - w) / 2f, (height - h) / 2f, w, h), scale);
     }
 }

@@ -1,0 +1,193 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Engine.Raylib;
+using E = Engine;
+using R = Raylib_cs.Raylib;
+
+// Frames per second of the window host drawing a jaw (20 teeth, each a body and four surfaces:
+// 100 meshes) and 200 text labels, against a bare raylib loop drawing the same primitives. Each
+// side runs in its own process (raylib keeps one window per process) for a bounded time.
+// Run: xvfb-run -a dotnet run -c Release --project bench/Window.Bench
+const float Seconds = 3f;
+const int Warmup = 30;
+const int Teeth = 20;
+
+var mode = args.FirstOrDefault() ?? "both";
+return mode switch
+{
+    "--engine" => Report("engine", RunEngine()),
+    "--bare" => Report("bare", RunBare()),
+    _ => RunBoth(),
+};
+
+static int RunBoth()
+{
+    var engine = Child("--engine");
+    var bare = Child("--bare");
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"engine {engine:F1} fps, bare raylib {bare:F1} fps, engine/bare = {engine / bare:F2}"));
+    return 0;
+}
+
+static double Child(string mode)
+{
+    var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+    psi.ArgumentList.Add(typeof(Jaw).Assembly.Location);
+    psi.ArgumentList.Add(mode);
+    using var p = Process.Start(psi)!;
+    var output = p.StandardOutput.ReadToEnd();
+    p.WaitForExit();
+    Console.Write(output);
+    var line = output.Split('\n').First(l => l.StartsWith("fps ", StringComparison.Ordinal));
+    return double.Parse(line.Split(' ')[2], CultureInfo.InvariantCulture);
+}
+
+static int Report(string name, (int Frames, double Seconds) r)
+{
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"fps {name} {r.Frames / r.Seconds:F1} ({r.Frames} frames in {r.Seconds:F2} s)"));
+    return 0;
+}
+
+static (int, double) RunEngine()
+{
+    new E.HeadlessHost();
+    E.SceneManager.Register("Jaw", () =>
+    {
+        var cam = new E.GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<E.Camera>();
+        cam.transform.position = new E.Vector3(0, 14, -16);
+        cam.transform.LookAt(E.Vector3.zero);
+        cam.clearFlags = E.CameraClearFlags.SolidColor;
+        new E.GameObject("Light").AddComponent<E.Light>().transform.rotation = E.Quaternion.Euler(50, 30, 0);
+        var body = E.PrimitiveMeshes.Sphere();
+        var surface = E.PrimitiveMeshes.Box();
+        foreach (var (pos, i) in Jaw.Places())
+        {
+            var tooth = new E.GameObject("Tooth " + i);
+            tooth.transform.position = Jaw.ToE(pos);
+            tooth.transform.localScale = new E.Vector3(1.2f, 1.6f, 1.2f);
+            tooth.AddComponent<E.MeshFilter>().sharedMesh = body;
+            tooth.AddComponent<E.MeshRenderer>().material.color = new E.Color(0.8f, 0.75f, 0.59f, 1f);
+            foreach (var offset in Jaw.SurfaceOffsets)
+            {
+                var s = new E.GameObject("Surface");
+                s.transform.position = Jaw.ToE(pos + offset);
+                s.transform.localScale = new E.Vector3(0.5f, 0.5f, 0.5f);
+                s.AddComponent<E.MeshFilter>().sharedMesh = surface;
+                s.AddComponent<E.MeshRenderer>().material.color = new E.Color(0.2f, 0.6f, 1f, 1f);
+            }
+        }
+    });
+
+    var labels = Jaw.LabelTexts();
+    E.UiFrame.UiBuilder = list =>
+    {
+        for (var i = 0; i < labels.Length; i++)
+        {
+            list.AddText(new E.Rect(20 + (i % 4 * 260), 40 + (i / 4 * 36), 250, 34), labels[i], 28, E.Color.white, E.TextAnchor.MiddleLeft, false);
+        }
+    };
+
+    using var host = new RaylibHost("bench", targetFps: 0);
+    host.LoadFirstScene("Jaw");
+    host.Run(Warmup);
+    if (host.MeshesDrawn != Teeth * 5)
+    {
+        throw new InvalidOperationException($"drew {host.MeshesDrawn} meshes, not {Teeth * 5}");
+    }
+
+    var sw = Stopwatch.StartNew();
+    var frames = 0;
+    while (sw.Elapsed.TotalSeconds < Seconds)
+    {
+        host.RunFrame();
+        frames++;
+    }
+
+    var elapsed = sw.Elapsed.TotalSeconds;
+    host.Stop();
+    return (frames, elapsed);
+}
+
+static unsafe (int, double) RunBare()
+{
+    R.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+    R.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow);
+    R.InitWindow(540, 960, "bare");
+    R.SetTargetFPS(0);
+    var body = R.GenMeshSphere(0.5f, 16, 24);
+    var surface = R.GenMeshCube(1, 1, 1);
+    var material = R.LoadMaterialDefault();
+    var labels = Jaw.LabelTexts();
+    var codepoints = string.Concat(labels).EnumerateRunes().Select(r => r.Value).Concat(Enumerable.Range(32, 95)).Distinct().ToArray();
+    var fontFile = Path.Combine(AppContext.BaseDirectory, "fonts", "DroidSansFallbackFull.ttf");
+    var font = R.LoadFontEx(fontFile, 64, codepoints, codepoints.Length);
+    var camera = new Raylib_cs.Camera3D(new Vector3(0, 14, 16), Vector3.Zero, Vector3.UnitY, 60f, Raylib_cs.CameraProjection.Perspective);
+    var bodyColor = new Raylib_cs.Color(204, 191, 150, 255);
+    var surfaceColor = new Raylib_cs.Color(51, 153, 255, 255);
+    void Frame()
+    {
+        R.BeginDrawing();
+        R.ClearBackground(new Raylib_cs.Color(49, 77, 121, 255));
+        R.BeginMode3D(camera);
+        foreach (var (pos, _) in Jaw.Places())
+        {
+            material.Maps[0].Color = bodyColor;
+            R.DrawMesh(body, material, Matrix4x4.Transpose(Matrix4x4.CreateScale(1.2f, 1.6f, 1.2f) * Matrix4x4.CreateTranslation(pos)));
+            material.Maps[0].Color = surfaceColor;
+            foreach (var offset in Jaw.SurfaceOffsets)
+            {
+                R.DrawMesh(surface, material, Matrix4x4.Transpose(Matrix4x4.CreateScale(0.5f) * Matrix4x4.CreateTranslation(pos + offset)));
+            }
+        }
+
+        R.EndMode3D();
+        var s = 0.5f;
+        for (var i = 0; i < labels.Length; i++)
+        {
+            R.DrawTextEx(font, labels[i], new Vector2((20 + (i % 4 * 260)) * s, (40 + (i / 4 * 36)) * s), 28 * s, 0, Raylib_cs.Color.White);
+        }
+
+        R.EndDrawing();
+    }
+
+    for (var i = 0; i < Warmup; i++)
+    {
+        Frame();
+    }
+
+    var sw = Stopwatch.StartNew();
+    var frames = 0;
+    while (sw.Elapsed.TotalSeconds < Seconds)
+    {
+        Frame();
+        frames++;
+    }
+
+    var elapsed = sw.Elapsed.TotalSeconds;
+    R.UnloadFont(font);
+    R.CloseWindow();
+    return (frames, elapsed);
+}
+
+/// <summary>The benchmark's jaw: 20 teeth on a half ellipse in two rows, four surfaces each.</summary>
+internal static class Jaw
+{
+    public const int LabelCount = 200;
+
+    public static readonly Vector3[] SurfaceOffsets = [new(0, 0.9f, 0), new(0.6f, 0, 0), new(-0.6f, 0, 0), new(0, 0, 0.6f)];
+
+    public static IEnumerable<(Vector3 Position, int Index)> Places()
+    {
+        for (var i = 0; i < 20; i++)
+        {
+            var row = i < 10 ? 1.5f : -1.5f;
+            var a = MathF.PI * ((i % 10) + 0.5f) / 10f;
+            yield return (new Vector3(10f * MathF.Cos(a), row, 8f * MathF.Sin(a)), i);
+        }
+    }
+
+    public static E.Vector3 ToE(Vector3 v) => new(v.X, v.Y, v.Z);
+
+    public static string[] LabelTexts() =>
+        Enumerable.Range(0, LabelCount).Select(i => $"{(char)('A' + (i % 20))}{i} 牙齿 {i * 7 % 100}%").ToArray();
+}

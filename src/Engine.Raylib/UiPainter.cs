@@ -1,0 +1,133 @@
+using R = Raylib_cs.Raylib;
+using Rl = Raylib_cs.Rlgl;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Paints 2D draw lists (reference pixels, origin top left, y down) into the letterboxed target
+/// area: the whole list is drawn under one scale-and-offset transform; clips become scissors.
+/// </summary>
+internal sealed class UiPainter
+{
+    private readonly FontCache _fonts;
+    private readonly GpuCache _gpu;
+    private readonly Stack<Rect> _clips = new();
+
+    public UiPainter(FontCache fonts, GpuCache gpu)
+    {
+        _fonts = fonts;
+        _gpu = gpu;
+    }
+
+    /// <summary>Paints <paramref name="list"/>; <paramref name="area"/> is where the reference screen sits in the target, in target pixels.</summary>
+    public void Paint(UiDrawList list, Rect area, float scale)
+    {
+        if (list.Count == 0)
+        {
+            return;
+        }
+
+        // Collect the glyphs first so the atlas is rebuilt at most once for this list.
+        foreach (var c in list.Commands)
+        {
+            if (c.Kind == UiDrawKind.Text && !string.IsNullOrEmpty(c.Text))
+            {
+                _fonts.Require(c.Text);
+            }
+        }
+
+        R.BeginMode2D(new Raylib_cs.Camera2D(new System.Numerics.Vector2(area.x, area.y), System.Numerics.Vector2.Zero, 0f, scale));
+        Rl.DisableBackfaceCulling();
+        _clips.Clear();
+        foreach (var c in list.Commands)
+        {
+            switch (c.Kind)
+            {
+                case UiDrawKind.Rect:
+                    R.DrawRectangleRec(Convert.ToRl(c.Rect), Convert.ToRl(c.Color));
+                    break;
+                case UiDrawKind.Texture when c.Texture is not null:
+                    var tex = _gpu.Texture(c.Texture);
+                    var src = new Raylib_cs.Rectangle(c.Uv.x * tex.Width, c.Uv.y * tex.Height, c.Uv.width * tex.Width, c.Uv.height * tex.Height);
+                    R.DrawTexturePro(tex, src, Convert.ToRl(c.Rect), System.Numerics.Vector2.Zero, 0f, Convert.ToRl(c.Color));
+                    break;
+                case UiDrawKind.Text when !string.IsNullOrEmpty(c.Text):
+                    DrawText(c);
+                    break;
+                case UiDrawKind.Line:
+                    R.DrawLineEx(Convert.ToRl(c.From), Convert.ToRl(c.To), Math.Max(c.Thickness, 1f), Convert.ToRl(c.Color));
+                    break;
+                case UiDrawKind.Triangle:
+                    R.DrawTriangle(Convert.ToRl(c.From), Convert.ToRl(c.To), Convert.ToRl(c.Third), Convert.ToRl(c.Color));
+                    break;
+                case UiDrawKind.PushClip:
+                    var clip = _clips.Count == 0 ? c.Rect : Intersect(_clips.Peek(), c.Rect);
+                    _clips.Push(clip);
+                    Scissor(clip, area, scale);
+                    break;
+                case UiDrawKind.PopClip when _clips.Count > 0:
+                    _clips.Pop();
+                    if (_clips.Count > 0)
+                    {
+                        Scissor(_clips.Peek(), area, scale);
+                    }
+                    else
+                    {
+                        R.EndScissorMode();
+                    }
+
+                    break;
+            }
+        }
+
+        if (_clips.Count > 0)
+        {
+            R.EndScissorMode();
+        }
+
+        Rl.EnableBackfaceCulling();
+        R.EndMode2D();
+    }
+
+    /// <summary>Lines laid out by the shared layout rules, placed by the anchor inside the rectangle.</summary>
+    private void DrawText(in UiDrawCommand c)
+    {
+        var size = Math.Max(1, c.FontSize);
+        var lines = TextLayout.Lines(c.Text!, size, c.WordWrap ? c.Rect.width : float.PositiveInfinity, _fonts);
+        var lineHeight = _fonts.LineHeight(size);
+        var blockHeight = (lines.Count * lineHeight) - (lineHeight - size);
+        var column = (int)c.Alignment % 3;
+        var row = (int)c.Alignment / 3;
+        var y = c.Rect.y + (row switch { 0 => 0f, 1 => (c.Rect.height - blockHeight) / 2f, _ => c.Rect.height - blockHeight });
+        var color = Convert.ToRl(c.Color);
+        foreach (var line in lines)
+        {
+            var w = _fonts.LineWidth(line, size);
+            var x = c.Rect.x + (column switch { 0 => 0f, 1 => (c.Rect.width - w) / 2f, _ => c.Rect.width - w });
+            if (line.Length > 0)
+            {
+                _fonts.DrawLine(line, new System.Numerics.Vector2(MathF.Round(x), MathF.Round(y)), size, color);
+            }
+
+            y += lineHeight;
+        }
+    }
+
+    private static void Scissor(Rect clip, Rect area, float scale)
+    {
+        var x = (int)MathF.Floor(area.x + (clip.x * scale));
+        var y = (int)MathF.Floor(area.y + (clip.y * scale));
+        var w = (int)MathF.Ceiling(clip.width * scale);
+        var h = (int)MathF.Ceiling(clip.height * scale);
+        R.BeginScissorMode(x, y, Math.Max(0, w), Math.Max(0, h));
+    }
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        var xMin = Math.Max(a.xMin, b.xMin);
+        var yMin = Math.Max(a.yMin, b.yMin);
+        var xMax = Math.Min(a.xMax, b.xMax);
+        var yMax = Math.Min(a.yMax, b.yMax);
+        return Rect.MinMaxRect(xMin, yMin, Math.Max(xMin, xMax), Math.Max(yMin, yMax));
+    }
+}

@@ -1,0 +1,131 @@
+using System.Diagnostics;
+using System.Globalization;
+using Engine;
+
+namespace Player.Tests;
+
+/// <summary>Runs the window scene once in its own process (raylib has one window per process) and keeps its PNG.</summary>
+public sealed class WindowSceneCapture : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("window-scene").FullName;
+
+    public WindowSceneCapture()
+    {
+        using var x = new Xvfb();
+        var png = Path.Combine(_dir, "scene.png");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "WindowScene.dll"));
+        psi.ArgumentList.Add(png);
+        psi.Environment["DISPLAY"] = x.Display;
+        using var p = Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        var stdout = p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit(60_000))
+        {
+            p.Kill();
+        }
+
+        if (p.ExitCode != 0 || !File.Exists(png))
+        {
+            throw new InvalidOperationException($"window scene failed ({p.ExitCode}): {stdout} {stderr.Result}");
+        }
+
+        var (w, h, pixels) = Png.Decode(File.ReadAllBytes(png));
+        Width = w;
+        Height = h;
+        Pixels = pixels;
+        foreach (var line in stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var f = line.Split(' ');
+            if (f[0] == "glyph")
+            {
+                var n = f.Skip(2).Select(s => float.Parse(s, CultureInfo.InvariantCulture)).ToArray();
+                Glyphs[int.Parse(f[1], CultureInfo.InvariantCulture)] = Rect.MinMaxRect(n[0], n[1], n[2], n[3]);
+            }
+        }
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public Color32[] Pixels { get; }
+
+    /// <summary>Where each character of the text line was drawn, in image pixels (top-left origin).</summary>
+    public Dictionary<int, Rect> Glyphs { get; } = new();
+
+    public Color32 At(float x, float y) => Pixels[((int)y * Width) + (int)x];
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+}
+
+public sealed class WindowSceneTests : IClassFixture<WindowSceneCapture>
+{
+    private readonly WindowSceneCapture _shot;
+
+    public WindowSceneTests(WindowSceneCapture shot) => _shot = shot;
+
+    [Fact]
+    public void The_capture_is_the_reference_screen()
+    {
+        Assert.Equal((1080, 1920), (_shot.Width, _shot.Height));
+    }
+
+    /// <summary>Shape centres found through the engine's own camera maths, so the drawing and the maths must agree.</summary>
+    [Theory]
+    [InlineData("box front", -2f, 2f, -0.75f, 255, 0, 0)]
+    [InlineData("sphere", 2f, 2f, 0f, 0, 255, 0)]
+    [InlineData("sprite", 0f, -1.5f, 0f, 0, 0, 255)]
+    public void Shapes_show_their_colours_at_their_centres(string what, float x, float y, float z, int r, int g, int b)
+    {
+        new HeadlessHost();
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        cam.transform.position = new Vector3(0, 0, -10);
+        var s = cam.WorldToScreenPoint(new Vector3(x, y, z));
+        var c = _shot.At(s.x, Screen.height - s.y);
+        Assert.True(Near(c, r, g, b, 40), $"{what} at {s}: {c}");
+    }
+
+    [Theory]
+    [InlineData(960, 100, 255, 235, 4)]
+    [InlineData(150, 1800, 255, 0, 255)]
+    [InlineData(300, 1800, 26, 26, 26)]
+    [InlineData(540, 900, 26, 26, 26)]
+    public void The_gui_the_clip_and_the_background_paint_where_they_should(int x, int y, int r, int g, int b)
+    {
+        Assert.True(Near(_shot.At(x, y), r, g, b, 12), $"({x},{y}): {_shot.At(x, y)}");
+    }
+
+    [Fact]
+    public void Chinese_and_latin_glyphs_are_drawn_each_with_its_own_shape()
+    {
+        var ni = Ink(_shot.Glyphs['你']);
+        var hao = Ink(_shot.Glyphs['好']);
+        var h = Ink(_shot.Glyphs['H']);
+        Assert.True(ni.Count(v => v) > 200 && hao.Count(v => v) > 200 && h.Count(v => v) > 200, "a glyph is blank");
+
+        // A missing-glyph box would look the same for both characters.
+        var differing = ni.Zip(hao).Count(p => p.First != p.Second);
+        Assert.True(differing > ni.Count(v => v) / 4, $"only {differing} pixels differ");
+    }
+
+    private bool[] Ink(Rect r)
+    {
+        // Sampled on a fixed grid so two regions compare position by position.
+        const int N = 48;
+        var mask = new bool[N * N];
+        for (var j = 0; j < N; j++)
+        {
+            for (var i = 0; i < N; i++)
+            {
+                var c = _shot.At(r.x + (i * r.width / N), r.y + (j * r.height / N));
+                mask[(j * N) + i] = c.r > 128 && c.g > 128 && c.b > 128;
+            }
+        }
+
+        return mask;
+    }
+
+    private static bool Near(Color32 c, int r, int g, int b, int tolerance) =>
+        Math.Abs(c.r - r) <= tolerance && Math.Abs(c.g - g) <= tolerance && Math.Abs(c.b - b) <= tolerance;
+}
