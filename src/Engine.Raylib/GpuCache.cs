@@ -31,7 +31,7 @@ internal sealed class GpuCache : IDisposable
         Raylib_cs.Texture2D gpu;
         fixed (Color32* p = texture.Pixels)
         {
-            var image = new Image { Data = p, Width = texture.width, Height = texture.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Raylib_cs.Image { Data = p, Width = texture.width, Height = texture.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             gpu = R.LoadTextureFromImage(image);
         }
 

@@ -45,6 +45,7 @@ SceneManager.Register("Window test", () =>
     var sprite = new GameObject("Sprite").AddComponent<SpriteRenderer>();
     sprite.sprite = Sprite.Create(tex, new Rect(0, 0, 16, 16), new Vector2(0.5f, 0.5f), 8f);
     sprite.transform.position = new Vector3(0, -1.5f, 0);
+    new GameObject("Gui").AddComponent<GuiSquare>();
 });
 
 UiFrame.UiBuilder = list =>
@@ -54,8 +55,6 @@ UiFrame.UiBuilder = list =>
     list.AddRect(new Rect(0, 1700, 1080, 220), Color.magenta);
     list.PopClip();
 };
-UiFrame.Gui.Clear();
-UiFrame.Gui.AddRect(new Rect(900, 40, 120, 120), Color.yellow);
 
 using var host = new RaylibHost("window test") { FixedFrameTime = 1f / 60f };
 host.LoadFirstScene("Window test");
@@ -75,3 +74,15 @@ foreach (var r in Line.EnumerateRunes())
 host.Stop();
 Console.WriteLine("done");
 return 0;
+
+/// <summary>Paints one yellow square through the immediate-mode GUI's repaint pass.</summary>
+internal sealed class GuiSquare : MonoBehaviour
+{
+    protected override void OnGUI()
+    {
+        if (Event.current.type == EventType.Repaint)
+        {
+            UiFrame.Gui.AddRect(new Rect(900, 40, 120, 120), Color.yellow);
+        }
+    }
+}
