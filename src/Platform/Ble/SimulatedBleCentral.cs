@@ -50,6 +50,9 @@ public sealed class SimulatedBleCentral : IBleCentral
     /// <summary>How often each operation was asked for, by name ("Initialise", "StartScan", ...).</summary>
     public Dictionary<string, int> Calls { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>Every operation asked for, with its simulated time and its characteristic or address, in order.</summary>
+    public List<(double Time, string Operation, string Detail)> Journal { get; } = [];
+
     /// <summary>Removed services, as asked for.</summary>
     public List<string> RemovedServices { get; } = [];
 
@@ -131,9 +134,9 @@ public sealed class SimulatedBleCentral : IBleCentral
     public void Connect(string address, Action<string>? onConnected, Action<string, string>? onServiceFound, Action<string, string, string>? onCharacteristicFound, Action<string>? onDisconnected)
     {
         ArgumentNullException.ThrowIfNull(address);
-        Count(nameof(Connect));
+        Count(nameof(Connect), address);
         var peripheral = Find(address);
-        if (!Initialised || peripheral is null || !peripheral.Advertising || IsConnected(address))
+        if (!Initialised || peripheral is null || !peripheral.Advertising || !peripheral.AcceptsConnections || IsConnected(address))
         {
             // Like a real stack, a connection to a peripheral that is not there simply never completes.
             Log("connect to " + address + ": no answer");
@@ -184,7 +187,7 @@ public sealed class SimulatedBleCentral : IBleCentral
     public void Disconnect(string address, Action<string>? onDone)
     {
         ArgumentNullException.ThrowIfNull(address);
-        Count(nameof(Disconnect));
+        Count(nameof(Disconnect), address);
         _pendingConnects.Remove(Key(address));
         Later(() =>
         {
@@ -213,7 +216,7 @@ public sealed class SimulatedBleCentral : IBleCentral
     public void Read(string address, string service, string characteristic, Action<string, byte[]> onData)
     {
         ArgumentNullException.ThrowIfNull(onData);
-        Count(nameof(Read));
+        Count(nameof(Read), characteristic);
         OnConnection(address, connection =>
         {
             var value = connection.Peripheral.OnRead(Canonical(connection, characteristic));
@@ -230,7 +233,7 @@ public sealed class SimulatedBleCentral : IBleCentral
     public void Write(string address, string service, string characteristic, byte[] data, int length, bool withResponse, Action<string>? onWritten)
     {
         ArgumentNullException.ThrowIfNull(data);
-        Count(nameof(Write));
+        Count(nameof(Write), characteristic);
         var copy = data.AsSpan(0, Math.Clamp(length, 0, data.Length)).ToArray();
         OnConnection(address, connection =>
         {
@@ -247,7 +250,7 @@ public sealed class SimulatedBleCentral : IBleCentral
     public void Subscribe(string address, string service, string characteristic, Action<string, string>? onAcknowledged, Action<string, string, byte[]> onNotification)
     {
         ArgumentNullException.ThrowIfNull(onNotification);
-        Count(nameof(Subscribe));
+        Count(nameof(Subscribe), characteristic);
         OnConnection(address, connection =>
         {
             var id = Canonical(connection, characteristic);
@@ -270,7 +273,7 @@ public sealed class SimulatedBleCentral : IBleCentral
 
     public void Unsubscribe(string address, string service, string characteristic, Action<string>? onDone)
     {
-        Count(nameof(Unsubscribe));
+        Count(nameof(Unsubscribe), characteristic);
         OnConnection(address, connection =>
         {
             var id = Canonical(connection, characteristic);
@@ -282,7 +285,7 @@ public sealed class SimulatedBleCentral : IBleCentral
 
     public void RemoveService(string service)
     {
-        Count(nameof(RemoveService));
+        Count(nameof(RemoveService), service);
         RemovedServices.Add(service);
     }
 
@@ -447,10 +450,11 @@ public sealed class SimulatedBleCentral : IBleCentral
         _events.Enqueue(action, (due, ++_seq));
     }
 
-    private void Count(string operation)
+    private void Count(string operation, string detail = "")
     {
         EnsurePump();
         Calls[operation] = Calls.GetValueOrDefault(operation) + 1;
+        Journal.Add((Now, operation, detail));
     }
 
     /// <summary>

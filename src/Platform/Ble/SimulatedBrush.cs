@@ -57,7 +57,7 @@ public sealed class SimulatedBrush : SimulatedPeripheral
 
     public bool ButtonHeld { get; private set; }
 
-    /// <summary>Adds the ±0.5 g side-to-side shake of brushing to the accelerometer stream.</summary>
+    /// <summary>Adds the side-to-side shake of brushing to the accelerometer stream: ±1 g on y at 5 Hz.</summary>
     public bool Scrubbing { get; set; }
 
     /// <summary>Battery in quarters (0-4); the app shows it times 25 as a percentage. A change is reported at once.</summary>
@@ -203,6 +203,9 @@ public sealed class SimulatedBrush : SimulatedPeripheral
 
     /// <summary>Drops the acknowledgement of one characteristic's subscription (any id form).</summary>
     public void DropAcknowledgement(string characteristic) => _droppedAcknowledgements.Add(BleUuid.Normalise(characteristic));
+
+    /// <summary>Sends any bytes as a notification of <paramref name="characteristic"/> now (malformed packets, stray data).</summary>
+    public void InjectPacket(string characteristic, byte[] data) => Notify(characteristic, data, Central?.Now ?? 0d);
 
     // Packets.
 
@@ -361,7 +364,7 @@ public sealed class SimulatedBrush : SimulatedPeripheral
         var g = Quaternion.Inverse(Orientation) * new Vector3(0f, 0f, 1f);
         if (Scrubbing)
         {
-            g.y += 0.5f * (float)Math.Sin(2d * Math.PI * 4d * time);
+            g.y += (float)Math.Sin(2d * Math.PI * 5d * time);
         }
 
         return g;

@@ -21,6 +21,9 @@ public class SimulatedPeripheral
     /// <summary>Seen by scans while set and not connected.</summary>
     public bool Advertising { get; set; } = true;
 
+    /// <summary>When clear, connection requests are never answered (a peripheral that went out of range).</summary>
+    public bool AcceptsConnections { get; set; } = true;
+
     /// <summary>The central whose radio this peripheral is on.</summary>
     public SimulatedBleCentral? Central { get; internal set; }
 
