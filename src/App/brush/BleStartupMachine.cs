@@ -1,0 +1,70 @@
+using Engine;
+using Platform.Ble;
+
+namespace Zembo;
+
+/// <summary>
+/// The timed machine that the start-up components share: a step runs when <see cref="_timeout"/> counts down
+/// through 0; a failed initialisation goes through de-initialise (1 s) and initialise again (1 s).
+/// </summary>
+public abstract class BleStartupMachine : MonoBehaviour
+{
+    public GameObject? BluetoothErrorMessage;
+    public float _timeout;
+    public float _timeoutToSet = 0.1f;
+    public GameStarterScript.States _state;
+    public bool _wasPaused;
+
+    protected override void Update()
+    {
+        if (_timeout <= 0f)
+        {
+            return;
+        }
+
+        _timeout -= Time.deltaTime;
+        if (_timeout > 0f)
+        {
+            return;
+        }
+
+        _timeout = 0f;
+        switch (_state)
+        {
+            case GameStarterScript.States.DoInitialize:
+                Initialize();
+                break;
+            case GameStarterScript.States.UnPausing:
+                BleCentral.Current.Deinitialise(() =>
+                {
+                    if (this == null)
+                    {
+                        return;
+                    }
+
+                    _wasPaused = false;
+                    _timeoutToSet = 1f;
+                    _state = GameStarterScript.States.DoInitialize;
+                    _timeout = 1f;
+                });
+                break;
+            case GameStarterScript.States.FinishScene:
+                FinishScene();
+                break;
+        }
+    }
+
+    protected abstract void FinishScene();
+
+    protected void ShowAndHideErrorMessage()
+    {
+        BluetoothErrorMessage?.SetActive(true);
+        BluetoothErrorMessage?.SetActive(false);
+    }
+
+    protected void Initialize() => BleStartup.Initialise(OnInitialised, OnError);
+
+    protected abstract void OnInitialised();
+
+    protected abstract void OnError(string error);
+}
