@@ -349,21 +349,8 @@ public sealed class BackServerRequestTests : IDisposable
     private (string ParentId, string ChildId) SignedUpParentWithChild(BackServer client, string phone, string name = "Bo")
     {
         _world.Register(client, phone, "secret-9");
-        string? account = null;
-        BackMessageOnSelectUserInfo onAccount = m => account = m;
-        client.OnSelectUserInfoBackEvent += onAccount;
-        client.PostTo_SelectInfo("selectMyAccount", "t_user_account|" + phone);
-        Assert.True(_world.RunUntil(() => account is not null));
-        client.OnSelectUserInfoBackEvent -= onAccount;
-        var parentId = JsonRecords.Read<UserInfoManager.UserInfo>(account).Value!.t_parent_id;
-
-        string? inserted = null;
-        BackMessageZemboerInsertInfo onInsert = m => inserted = m;
-        client.ZemboerInsertInfoEvent += onInsert;
-        client.PostToServer_Insert("t_zemboer_info", $"t_zemboer_name|{name},t_zemboer_parent_id|{parentId}");
-        Assert.True(_world.RunUntil(() => inserted is not null));
-        client.ZemboerInsertInfoEvent -= onInsert;
-        return (parentId, JsonRecords.Read<GetChildID>(inserted).Value!.t_zemboer_id);
+        var parentId = _world.ParentId(client, phone);
+        return (parentId, _world.InsertChild(client, parentId, name));
     }
 
     private string FirstChildName(BackServer client, string parentId)

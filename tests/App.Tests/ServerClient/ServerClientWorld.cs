@@ -1,6 +1,7 @@
 using Engine;
 using LocalServer;
 using Platform.Credentials;
+using Platform.Json;
 using Zembo.Core;
 using Record = Zembo.Core.Record;
 
@@ -123,6 +124,39 @@ internal sealed class ServerClientWorld : IDisposable
         Assert.True(RunUntil(() => reply is not null), "the registration was answered");
         client.UserInsertInfoEvent -= heard;
         Assert.Contains("注册成功", reply);
+    }
+
+    public string ParentId(BackServer client, string phone)
+    {
+        string? reply = null;
+        BackMessageOnSelectUserInfo heard = m => reply = m;
+        client.OnSelectUserInfoBackEvent += heard;
+        client.PostTo_SelectInfo("selectMyAccount", "t_user_account|" + phone);
+        Assert.True(RunUntil(() => reply is not null));
+        client.OnSelectUserInfoBackEvent -= heard;
+        return JsonRecords.Read<UserInfoManager.UserInfo>(reply).Value!.t_parent_id;
+    }
+
+    public string InsertChild(BackServer client, string parentId, string name)
+    {
+        string? reply = null;
+        BackMessageZemboerInsertInfo heard = m => reply = m;
+        client.ZemboerInsertInfoEvent += heard;
+        client.PostToServer_Insert("t_zemboer_info", $"t_zemboer_name|{name},t_zemboer_parent_id|{parentId}");
+        Assert.True(RunUntil(() => reply is not null));
+        client.ZemboerInsertInfoEvent -= heard;
+        return JsonRecords.Read<GetChildID>(reply).Value!.t_zemboer_id;
+    }
+
+    public List<Childs.DefineTime> ScheduleOnServer(BackServer client, string childId)
+    {
+        string? reply = null;
+        Action<string> heard = m => reply = m;
+        client.BackMessageOnSelectDefineTime += heard;
+        client.PostTo_SelectInfo("selectChildsDefineTime", "t_zemboer_id|" + childId);
+        Assert.True(RunUntil(() => reply is not null));
+        client.BackMessageOnSelectDefineTime -= heard;
+        return JsonRecords.Read<List<Childs.DefineTime>>(reply).Value!;
     }
 
     public void Dispose()

@@ -38,7 +38,7 @@ public sealed class SignInChainTests : IDisposable
             _world.Requests("zemboer/insertZemboerInfoforpipsy.do").Single().FieldNames);
         Assert.All(rows, r => Assert.Equal(200, r.Status));
 
-        var schedule = ScheduleOnServer(client, session.Zembo_ID);
+        var schedule = _world.ScheduleOnServer(client, session.Zembo_ID);
         Assert.Equal(96, schedule.Count);
         Assert.Equal(16, schedule.Count(r => r.t_define_brush_tooth_time == 0));
         Assert.All(schedule.Where(r => r.t_define_brush_tooth_time == 0), r =>
@@ -53,9 +53,9 @@ public sealed class SignInChainTests : IDisposable
     {
         var client = _world.NewClient();
         _world.Register(client, "7700911002", "secret-old");
-        var parentId = ParentId(client, "7700911002");
-        var childId = InsertChild(client, parentId, "Mia");
-        InsertChild(client, parentId, "Leo");
+        var parentId = _world.ParentId(client, "7700911002");
+        var childId = _world.InsertChild(client, parentId, "Mia");
+        _world.InsertChild(client, parentId, "Leo");
         client.PostToServer_Insert("t_device_info", $"t_zemboer_id|{childId},t_device_id|AA:BB:CC:DD:EE:FF");
         _world.RunUntilRequests("device/insertDeviceIndo.do");
         var screens = new FakeScreens(_world) { isBlueTooth = true };
@@ -174,7 +174,7 @@ public sealed class SignInChainTests : IDisposable
     {
         var client = _world.NewClient();
         _world.Register(client, "7700911005", "secret-5");
-        InsertChild(client, ParentId(client, "7700911005"), "Ada");
+        _world.InsertChild(client, _world.ParentId(client, "7700911005"), "Ada");
         var session = StartSession(client);
 
         session.BeginSignIn("7700911005");
@@ -222,38 +222,5 @@ public sealed class SignInChainTests : IDisposable
         _world.Host.Step();
         Assert.Same(session, UserInfoManager.GetInstance());
         return session;
-    }
-
-    private string ParentId(BackServer client, string phone)
-    {
-        string? reply = null;
-        BackMessageOnSelectUserInfo heard = m => reply = m;
-        client.OnSelectUserInfoBackEvent += heard;
-        client.PostTo_SelectInfo("selectMyAccount", "t_user_account|" + phone);
-        Assert.True(_world.RunUntil(() => reply is not null));
-        client.OnSelectUserInfoBackEvent -= heard;
-        return JsonRecords.Read<UserInfoManager.UserInfo>(reply).Value!.t_parent_id;
-    }
-
-    private string InsertChild(BackServer client, string parentId, string name)
-    {
-        string? reply = null;
-        BackMessageZemboerInsertInfo heard = m => reply = m;
-        client.ZemboerInsertInfoEvent += heard;
-        client.PostToServer_Insert("t_zemboer_info", $"t_zemboer_name|{name},t_zemboer_parent_id|{parentId}");
-        Assert.True(_world.RunUntil(() => reply is not null));
-        client.ZemboerInsertInfoEvent -= heard;
-        return JsonRecords.Read<GetChildID>(reply).Value!.t_zemboer_id;
-    }
-
-    private List<Childs.DefineTime> ScheduleOnServer(BackServer client, string childId)
-    {
-        string? reply = null;
-        Action<string> heard = m => reply = m;
-        client.BackMessageOnSelectDefineTime += heard;
-        client.PostTo_SelectInfo("selectChildsDefineTime", "t_zemboer_id|" + childId);
-        Assert.True(_world.RunUntil(() => reply is not null));
-        client.BackMessageOnSelectDefineTime -= heard;
-        return JsonRecords.Read<List<Childs.DefineTime>>(reply).Value!;
     }
 }
