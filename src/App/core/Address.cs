@@ -1,0 +1,33 @@
+using Platform.Settings;
+
+namespace Zembo.Core;
+
+/// <summary>
+/// The web data server's base addresses. They come from the installation's settings; the Player
+/// configures them once before the first scene, and only the embedded local server changes the
+/// current one afterwards.
+/// </summary>
+public static class Address
+{
+    public static string testAddress = string.Empty;
+
+    public static string workingAddress = string.Empty;
+
+    public static string localTestAddress = string.Empty;
+
+    /// <summary>Where every request goes; "/App/" and the operation's path follow it.</summary>
+    public static string currentAddress = string.Empty;
+
+    /// <summary>Takes the three addresses and the current one from <paramref name="settings"/>.</summary>
+    public static void Configure(AppSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        testAddress = TrimSlash(settings.TestAddress);
+        workingAddress = TrimSlash(settings.WorkingAddress);
+        localTestAddress = TrimSlash(settings.LocalAddress);
+        currentAddress = TrimSlash(settings.CurrentBaseAddress);
+    }
+
+    // "/App/" is appended to the address, so a trailing slash in the settings would double it.
+    private static string TrimSlash(string? address) => (address ?? string.Empty).TrimEnd('/');
+}

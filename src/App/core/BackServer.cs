@@ -1,0 +1,408 @@
+using System.Collections;
+using Engine;
+using Platform.Json;
+using Platform.Web;
+
+namespace Zembo.Core;
+
+/// <summary>
+/// The app's client of the web data server. Callers hand it an operation key and a record text;
+/// it posts the record's fields as a form to the key's path and raises the key's reply event.
+/// Requests are routines of this component: they end without an event when its object goes away.
+/// </summary>
+public sealed class BackServer : MonoBehaviour
+{
+    /// <summary>The registered instance: the first live one.</summary>
+    public static BackServer? _myServer;
+
+    /// <summary>The current base address followed by "/App/".</summary>
+    public string serverAddress = string.Empty;
+
+    /// <summary>The last SMS-code verification reply said "Success".</summary>
+    public bool VerifyMsgCodebit;
+
+    /// <summary>An SMS-code verification has been answered; callers clear it before they ask.</summary>
+    public bool result;
+
+    public Dictionary<string, string> insertAddress = new(StringComparer.Ordinal);
+    public Dictionary<string, string> updateAddress = new(StringComparer.Ordinal);
+    public Dictionary<string, string> selectAddress = new(StringComparer.Ordinal);
+    public Dictionary<string, string> checkAddress = new(StringComparer.Ordinal);
+    public Dictionary<string, string> deleteAddress = new(StringComparer.Ordinal);
+
+    /// <summary>Handlers of the "selectChildsDefineTime" reply; callers combine and remove on it directly.</summary>
+    public Action<string>? BackMessageOnSelectDefineTime;
+
+    public event BackMessageRegister? RegBackEvent;
+    public event BackMessageLogin? LogBackEvent;
+    public event BackMessageFindBackPass? FindPassBackEvent;
+    public event BackMessageZemboerInsertInfo? ZemboerInsertInfoEvent;
+    public event BackMessageUserInsertInfo? UserInsertInfoEvent;
+    public event BackMessageOnSelectUserInfo? OnSelectUserInfoBackEvent;
+    public event BackMessageOnGoldInfo? OnSelectGoldInfo;
+    public event BackMessageOnSelectChildsnfo? OnSelectChildsInfoEvent;
+    public event BackMessageOnSelectFriendName? OnSelectFriendName;
+    public event BackMessageOnSelectFriendsInfo? OnSelectFriendsInfoEvent;
+    public event BackMessageOnSelectChildFriendsInfo? OnSelectChildFriendsInfoEvent;
+    public event BackMessageOnSelectPointMonth? OnSelectPointMonth;
+    public event BackMessageOnSelectPointWeek? OnSelectPointWeek;
+    public event BackMessageOnSelectEventAM? OnSelectEventAM;
+    public event BackMessageOnSelectEventPM? OnSelectEventPM;
+    public event BackMessageOnSelectEventAll? OnSelectEventAll;
+    public event BackMessageOnSelectLastData? OnSelectLastSessionData;
+    public event BackMessageOnSelectEventPoint? OnSelectEventPoint;
+    public event BackMessageOnSelectDataAM? OnSelectEventDataAM;
+    public event BackMessageOnSelectDataPM? OnSelectEventDataPM;
+    public event BackMessageOnSelectChildsShopInfo? selectChildsShopInfoEvent;
+    public event BackMessageOnSelectDeviceInfo? selectDeviceInfoEvent;
+
+    private enum Kind
+    {
+        Select,
+        Check,
+        Insert,
+        Update,
+        Delete,
+    }
+
+    /// <summary>The registered instance, or null when there is none or its object was destroyed.</summary>
+    public static BackServer? GetInstance() => IsNull(_myServer) ? null : _myServer;
+
+    public void PostTo_SelectInfo(string operating, string value) => Post(Kind.Select, operating, value);
+
+    public void PostTo_CheckInfo(string operating, string value) => Post(Kind.Check, operating, value);
+
+    public void PostToServer_Insert(string tabname, string value) => Post(Kind.Insert, tabname, value);
+
+    public void PostToServer_Update(string operating, string value) => Post(Kind.Update, operating, value);
+
+    public void PostToServer_Delete(string operating, string value) => Post(Kind.Delete, operating, value);
+
+    public void PostTo_SelectInfo(string operating, Record record) => Post(Kind.Select, operating, record);
+
+    public void PostTo_CheckInfo(string operating, Record record) => Post(Kind.Check, operating, record);
+
+    public void PostToServer_Insert(string tabname, Record record) => Post(Kind.Insert, tabname, record);
+
+    public void PostToServer_Update(string operating, Record record) => Post(Kind.Update, operating, record);
+
+    public void PostToServer_Delete(string operating, Record record) => Post(Kind.Delete, operating, record);
+
+    /// <summary>Asks the server to text a code to the calling code directly followed by the phone number.</summary>
+    public void SendMsg(string telephone, string CountCode) =>
+        StartCoroutine(SendCode(Number(telephone, CountCode)));
+
+    /// <summary>Asks the server to verify <paramref name="Code"/>; sets <see cref="VerifyMsgCodebit"/>, then <see cref="result"/>.</summary>
+    public void VerifyMsgCode(string telephone, string CountCode, string Code) =>
+        StartCoroutine(VerifyCode(Number(telephone, CountCode), Code ?? string.Empty));
+
+    protected override void Awake()
+    {
+        if (IsNull(_myServer))
+        {
+            _myServer = this;
+        }
+
+        serverAddress = Address.currentAddress + "/App/";
+        OperationTables.Fill(insertAddress, OperationTables.Insert);
+        OperationTables.Fill(updateAddress, OperationTables.Update);
+        OperationTables.Fill(selectAddress, OperationTables.Select);
+        OperationTables.Fill(checkAddress, OperationTables.Check);
+        OperationTables.Fill(deleteAddress, OperationTables.Delete);
+    }
+
+    private static string Number(string? telephone, string? countCode) => (countCode ?? string.Empty) + (telephone ?? string.Empty);
+
+    private static string NameOf(Kind kind) => kind switch
+    {
+        Kind.Select => "select",
+        Kind.Check => "check",
+        Kind.Insert => "insert",
+        Kind.Update => "update",
+        _ => "delete",
+    };
+
+    private Dictionary<string, string> TableOf(Kind kind) => kind switch
+    {
+        Kind.Select => selectAddress,
+        Kind.Check => checkAddress,
+        Kind.Insert => insertAddress,
+        Kind.Update => updateAddress,
+        _ => deleteAddress,
+    };
+
+    private void Post(Kind kind, string key, Record record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        if (record.RefusedField is { } field)
+        {
+            // The value came from a peer; sending it cut at the separator would store something else.
+            Debug.LogWarning($"BackServer: {NameOf(kind)} \"{key}\" not posted: the value of \"{field}\" contains \",\" or \"|\"");
+            return;
+        }
+
+        Post(kind, key, record.Text);
+    }
+
+    private void Post(Kind kind, string key, string record)
+    {
+        if (!isActiveAndEnabled)
+        {
+            Debug.LogWarning($"BackServer: {NameOf(kind)} \"{key}\" not posted: the client is inactive");
+            return;
+        }
+
+        StartCoroutine(TableRequest(kind, key ?? string.Empty, record ?? string.Empty));
+    }
+
+    private IEnumerator TableRequest(Kind kind, string key, string record)
+    {
+        var name = NameOf(kind);
+        var split = RecordText.TrySplit(record, kind == Kind.Select, out var fields, out var parts, out var badPart);
+        Debug.Log($"BackServer: {name} \"{key}\": {parts} parts");
+        if (!split)
+        {
+            Debug.LogWarning($"BackServer: {name} \"{key}\" abandoned: part {badPart} of {parts} has no \"|\"");
+            yield break;
+        }
+
+        if (!TableOf(kind).TryGetValue(key, out var path))
+        {
+            Debug.LogWarning($"BackServer: {name} \"{key}\" abandoned: the {name} table has no such key");
+            yield break;
+        }
+
+        var url = serverAddress + path;
+        Debug.Log($"BackServer: {name} \"{key}\" to {url}");
+        var request = WebRequests.PostForm(url, fields, this);
+        yield return request;
+
+        if (request.error is not null)
+        {
+            Debug.LogWarning(kind is Kind.Select or Kind.Update ? url + ":" + request.error : request.error);
+            yield break;
+        }
+
+        var reply = request.text;
+        if (key != "selectMyAccount")
+        {
+            // The account reply may carry the parent's password; nothing else does.
+            Debug.Log($"BackServer: {name} \"{key}\" reply: {reply}");
+        }
+
+        switch (kind)
+        {
+            case Kind.Insert:
+                HandleInsertReply(key, reply);
+                break;
+            case Kind.Check:
+                HandleCheckReply(key, reply);
+                break;
+            case Kind.Select:
+                HandleSelectReply(key, reply);
+                break;
+        }
+    }
+
+    private void HandleInsertReply(string table, string reply)
+    {
+        if (table == "t_zemboer_info")
+        {
+            Raise(ZemboerInsertInfoEvent, h => h(reply), nameof(ZemboerInsertInfoEvent));
+        }
+        else if (table == "t_parent_info")
+        {
+            Raise(UserInsertInfoEvent, h => h(reply), nameof(UserInsertInfoEvent));
+        }
+    }
+
+    private void HandleCheckReply(string key, string reply)
+    {
+        if (!TryRead<Msg>(key, reply, out var message))
+        {
+            return;
+        }
+
+        var text = message.msg ?? string.Empty;
+        switch (key)
+        {
+            case "regsiteredCheck":
+                Raise(RegBackEvent, h => h(text), nameof(RegBackEvent));
+                break;
+            case "loginCheck":
+                Raise(LogBackEvent, h => h(text), nameof(LogBackEvent));
+                break;
+            default:
+                Raise(FindPassBackEvent, h => h(text), nameof(FindPassBackEvent));
+                break;
+        }
+    }
+
+    private void HandleSelectReply(string key, string reply)
+    {
+        switch (key)
+        {
+            case "selectMyAccount":
+                Raise(OnSelectUserInfoBackEvent, h => h(reply), nameof(OnSelectUserInfoBackEvent));
+                break;
+            case "selectShopInfo":
+                Raise(OnSelectGoldInfo, h => h(reply), nameof(OnSelectGoldInfo));
+                break;
+            case "selectChildsInfo":
+                Raise(OnSelectChildsInfoEvent, h => h(reply), nameof(OnSelectChildsInfoEvent));
+                break;
+            case "selectChildFriends":
+                Raise(OnSelectChildFriendsInfoEvent, h => h(reply), nameof(OnSelectChildFriendsInfoEvent));
+                break;
+            case "selectAccountName":
+                // Read only when someone listens.
+                if (OnSelectFriendName is not null && TryRead<FriendInfo>(key, reply, out var friend))
+                {
+                    Raise(OnSelectFriendName, h => h(friend.ToString()), nameof(OnSelectFriendName));
+                }
+
+                break;
+            case "selectFriendsInfo":
+                Raise(OnSelectFriendsInfoEvent, h => h(reply), nameof(OnSelectFriendsInfoEvent));
+                break;
+            case "selectMonthPoints":
+                if (TryRead<MonthPointList>(key, reply, out var month))
+                {
+                    Raise(OnSelectPointMonth, h => h(month), nameof(OnSelectPointMonth));
+                }
+
+                break;
+            case "selectFirstdayToTodayByWhere":
+                if (TryRead<DaysofarArray>(key, reply, out var days))
+                {
+                    Raise(OnSelectEventAll, h => h(days), nameof(OnSelectEventAll));
+                }
+
+                break;
+            case "selectLastBrushSession":
+                if (TryRead<BrushDataLast>(key, reply, out var last) && OnSelectLastSessionData is not null)
+                {
+                    Debug.Log("called proper");
+                    Raise(OnSelectLastSessionData, h => h(last), nameof(OnSelectLastSessionData));
+                }
+
+                break;
+            case "selectWeekPoints":
+                if (TryRead<WeekPointList>(key, reply, out var week))
+                {
+                    Raise(OnSelectPointWeek, h => h(week), nameof(OnSelectPointWeek));
+                }
+
+                break;
+            case "selectZemboerTimeAM":
+                if (TryRead<TimeAM>(key, reply, out var am))
+                {
+                    Raise(OnSelectEventAM, h => h(am.t_brush_tooth_event_time, am.t_data_id), nameof(OnSelectEventAM));
+                }
+
+                break;
+            case "selectZemboerTimePM":
+                if (TryRead<TimePM>(key, reply, out var pm))
+                {
+                    Raise(OnSelectEventPM, h => h(pm.t_brush_tooth_event_time, pm.t_data_id), nameof(OnSelectEventPM));
+                }
+
+                break;
+            case "selectMaxPoint":
+                if (TryRead<Point>(key, reply, out var point))
+                {
+                    Raise(OnSelectEventPoint, h => h(point.t_point), nameof(OnSelectEventPoint));
+                }
+
+                break;
+            case "selectBrushTimeAM":
+                if (TryRead<BrushDataAM>(key, reply, out var dataAm))
+                {
+                    Raise(OnSelectEventDataAM, h => h(dataAm), nameof(OnSelectEventDataAM));
+                }
+
+                break;
+            case "selectBrushTimePM":
+                if (TryRead<BrushDataPM>(key, reply, out var dataPm))
+                {
+                    Raise(OnSelectEventDataPM, h => h(dataPm), nameof(OnSelectEventDataPM));
+                }
+
+                break;
+            case "selectChildsShopInfo":
+                Debug.Log("==================查询结果===================:\n" + reply);
+                Raise(selectChildsShopInfoEvent, h => h(reply), nameof(selectChildsShopInfoEvent));
+                break;
+            case "selectChildsDefineTime":
+                Raise(BackMessageOnSelectDefineTime, h => h(reply), nameof(BackMessageOnSelectDefineTime));
+                break;
+            case "selectDeviceInfo":
+                Raise(selectDeviceInfoEvent, h => h(reply), nameof(selectDeviceInfoEvent));
+                break;
+        }
+    }
+
+    private static bool TryRead<T>(string key, string reply, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? record)
+        where T : class
+    {
+        if (JsonRecords.TryRead(reply, out record, out var error) && record is not null)
+        {
+            return true;
+        }
+
+        Debug.LogWarning($"BackServer: the reply of \"{key}\" is not a {typeof(T).Name}: {error}");
+        return false;
+    }
+
+    /// <summary>
+    /// Calls the list once, when it has handlers. A handler that throws ends this raising, as for
+    /// any plain handler list; the failure is logged and the client goes on.
+    /// </summary>
+    private static void Raise<T>(T? handlers, Action<T> call, string eventName)
+        where T : Delegate
+    {
+        if (handlers is null)
+        {
+            return;
+        }
+
+        try
+        {
+            call(handlers);
+        }
+        catch (Exception e)
+        {
+            Debug.LogError($"BackServer: a handler of {eventName} failed; the handlers after it were not called for this reply");
+            Debug.LogException(e);
+        }
+    }
+
+    private IEnumerator SendCode(string number)
+    {
+        var url = Address.currentAddress + "/App/" + OperationTables.SendCodePath;
+        var request = WebRequests.PostForm(url, [new("pn", number)], this);
+        yield return request;
+        Debug.Log(request.error is null
+            ? "BackServer: SMS code request reply: " + request.text
+            : "BackServer: SMS code request failed: " + request.error);
+    }
+
+    private IEnumerator VerifyCode(string number, string code)
+    {
+        var url = Address.currentAddress + "/App/" + OperationTables.VerifyCodePath;
+        var request = WebRequests.PostForm(url, [new("pn", number), new("code", code)], this);
+        yield return request;
+        if (request.error is not null)
+        {
+            // Reported as a refused code, so a screen polling for the answer does not wait for ever.
+            Debug.LogWarning("BackServer: SMS code verification failed: " + request.error);
+            VerifyMsgCodebit = false;
+            result = true;
+            yield break;
+        }
+
+        VerifyMsgCodebit = request.text.Contains(ServerReplies.SmsSuccess, StringComparison.Ordinal);
+        result = true;
+        Debug.Log("VerifyMsgCodebit:" + (VerifyMsgCodebit ? "True" : "False"));
+    }
+}

@@ -1,0 +1,93 @@
+using Engine;
+
+namespace Zembo.Core;
+
+/// <summary>
+/// What the parent session and the child cards reach in other modules: the panel table, text
+/// widgets, the typed preference store and the global flags. Each module links itself in when it
+/// starts; an unlinked seam is logged and skipped, so the sign-in chain also runs without screens.
+/// </summary>
+public static class CoreSeams
+{
+    /// <summary>Panel n of the panel manager's table, or null.</summary>
+    public static Func<int, GameObject?>? Panel;
+
+    /// <summary>Writes a text into the label or input field on an object; false when it has none.</summary>
+    public static Func<GameObject, string, bool>? SetText;
+
+    /// <summary>The height of a card object in its list (for stacking cards).</summary>
+    public static Func<GameObject, float>? Height;
+
+    /// <summary>Reads and clears the just-registered flag of the global settings.</summary>
+    public static Func<bool>? TakeJustRegistered;
+
+    /// <summary>The last session's per-surface seconds as the typed store builds them.</summary>
+    public static Func<BrushDataLast>? StoredLastSession;
+
+    /// <summary>The typed store's stored booleans.</summary>
+    public static Func<string, bool>? GetBool;
+
+    public static Action<string, bool>? SetBool;
+
+    /// <summary>Asks the live-message client to connect.</summary>
+    public static Action? ConnectMessageClient;
+
+    /// <summary>Forgets every link (tests, and a module that is being torn down).</summary>
+    public static void Clear()
+    {
+        Panel = null;
+        SetText = null;
+        Height = null;
+        TakeJustRegistered = null;
+        StoredLastSession = null;
+        GetBool = null;
+        SetBool = null;
+        ConnectMessageClient = null;
+    }
+
+    internal static GameObject? PanelAt(int index)
+    {
+        var panel = Panel?.Invoke(index);
+        return panel == null ? null : panel;
+    }
+
+    /// <summary>Shows or hides panel n; false (logged) when the panel table is not there.</summary>
+    internal static bool ShowPanel(int index, bool show)
+    {
+        var panel = PanelAt(index);
+        if (panel is null)
+        {
+            Debug.LogWarning($"panel {index} not found; not {(show ? "shown" : "hidden")}");
+            return false;
+        }
+
+        panel.SetActive(show);
+        return true;
+    }
+
+    /// <summary>Writes <paramref name="text"/> into the widget on <paramref name="target"/>; false when that cannot be done.</summary>
+    internal static bool TryShowText(GameObject? target, string text) =>
+        target != null && SetText is not null && SetText(target, text ?? string.Empty);
+
+    /// <summary>The object at a child-index path under <paramref name="root"/>, or null when a step is missing.</summary>
+    internal static GameObject? Child(GameObject? root, params int[] path)
+    {
+        if (root == null)
+        {
+            return null;
+        }
+
+        var at = root.transform;
+        foreach (var index in path)
+        {
+            if (index < 0 || index >= at.childCount)
+            {
+                return null;
+            }
+
+            at = at.GetChild(index);
+        }
+
+        return at.gameObject;
+    }
+}

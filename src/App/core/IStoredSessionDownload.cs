@@ -1,0 +1,7 @@
+namespace Zembo.Core;
+
+/// <summary>The download of the sessions stored on the brush.</summary>
+public interface IStoredSessionDownload
+{
+    void brshdatatest();
+}

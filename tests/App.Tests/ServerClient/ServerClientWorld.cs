@@ -1,0 +1,197 @@
+using Engine;
+using LocalServer;
+using Platform.Credentials;
+using Platform.Json;
+using Zembo.Core;
+using Record = Zembo.Core.Record;
+
+namespace App.Tests.ServerClient;
+
+/// <summary>
+/// One test's world: a headless host, a temp data folder, the real local data server on a free
+/// loopback port with the client pointed at it, and the log lines the run wrote.
+/// </summary>
+internal sealed class ServerClientWorld : IDisposable
+{
+    private readonly List<GameObject> _made = [];
+
+    public ServerClientWorld()
+    {
+        Root = Path.Combine(Path.GetTempPath(), "zembo-server-client-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Root);
+        Server = new LocalDataServer(Path.Combine(Root, "server"));
+        Server.Start();
+        StartHost();
+        Address.currentAddress = Server.BaseAddress;
+        Credentials = new MemoryCredentialStore();
+        CredentialVault.Store = Credentials;
+        CoreSeams.Clear();
+        Application.InternetReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
+    }
+
+    public string Root { get; }
+
+    public LocalDataServer Server { get; }
+
+    public HeadlessHost Host { get; private set; } = null!;
+
+    public MemoryCredentialStore Credentials { get; }
+
+    public List<(string Message, LogType Type)> Log { get; } = [];
+
+    public string DataFolder => Path.Combine(Root, "data");
+
+    /// <summary>A fresh host on the same data folder, as after a restart of the app.</summary>
+    public void StartHost()
+    {
+        ForgetObjects();
+        Host = new HeadlessHost();
+        Application.SetPersistentDataPath(DataFolder);
+        Application.logMessageReceived += (message, _, type) =>
+        {
+            lock (Log)
+            {
+                Log.Add((message, type));
+            }
+        };
+    }
+
+    public BackServer NewClient(string name = "Core")
+    {
+        var go = Make(name);
+        return go.AddComponent<BackServer>();
+    }
+
+    public GameObject Make(string name)
+    {
+        var go = new GameObject(name);
+        _made.Add(go);
+        return go;
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds; real sockets answer in real time.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 5000) =>
+        Host.RunUntil(() =>
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            Thread.Sleep(1);
+            return false;
+        }, maxFrames);
+
+    /// <summary>Runs until the server has logged <paramref name="count"/> requests to <paramref name="path"/>.</summary>
+    public IReadOnlyList<RequestRecord> RunUntilRequests(string path, int count = 1)
+    {
+        Assert.True(RunUntil(() => Requests(path).Count >= count), $"{count} request(s) to {path} expected");
+        return Requests(path);
+    }
+
+    public List<RequestRecord> Requests(string path) =>
+        Server.RequestLog.Where(r => r.Path == "/App/" + path).ToList();
+
+    public bool Logged(string part)
+    {
+        lock (Log)
+        {
+            return Log.Any(l => l.Message.Contains(part, StringComparison.Ordinal));
+        }
+    }
+
+    public string AllLog()
+    {
+        lock (Log)
+        {
+            return string.Join("\n", Log.Select(l => l.Message));
+        }
+    }
+
+    /// <summary>Registers <paramref name="phone"/> the way the account screen does for a calling code other than "86".</summary>
+    public void Register(BackServer client, string phone, string password, string countCode = "44")
+    {
+        client.SendMsg(phone, countCode);
+        Assert.True(RunUntil(() => Server.LastSmsCode(countCode + phone) is not null), "an SMS code was sent");
+        client.result = false;
+        client.VerifyMsgCode(phone, countCode, Server.LastSmsCode(countCode + phone)!);
+        Assert.True(RunUntil(() => client.result), "the code was answered");
+        Assert.True(client.VerifyMsgCodebit);
+        string? reply = null;
+        BackMessageUserInsertInfo heard = msg => reply = msg;
+        client.UserInsertInfoEvent += heard;
+        client.PostToServer_Insert("t_parent_info", new Record("t_user_account", phone).Add("t_user_password", password));
+        Assert.True(RunUntil(() => reply is not null), "the registration was answered");
+        client.UserInsertInfoEvent -= heard;
+        Assert.Contains("注册成功", reply);
+    }
+
+    public string ParentId(BackServer client, string phone)
+    {
+        string? reply = null;
+        BackMessageOnSelectUserInfo heard = m => reply = m;
+        client.OnSelectUserInfoBackEvent += heard;
+        client.PostTo_SelectInfo("selectMyAccount", "t_user_account|" + phone);
+        Assert.True(RunUntil(() => reply is not null));
+        client.OnSelectUserInfoBackEvent -= heard;
+        return JsonRecords.Read<UserInfoManager.UserInfo>(reply).Value!.t_parent_id;
+    }
+
+    public string InsertChild(BackServer client, string parentId, string name)
+    {
+        string? reply = null;
+        BackMessageZemboerInsertInfo heard = m => reply = m;
+        client.ZemboerInsertInfoEvent += heard;
+        client.PostToServer_Insert("t_zemboer_info", $"t_zemboer_name|{name},t_zemboer_parent_id|{parentId}");
+        Assert.True(RunUntil(() => reply is not null));
+        client.ZemboerInsertInfoEvent -= heard;
+        return JsonRecords.Read<GetChildID>(reply).Value!.t_zemboer_id;
+    }
+
+    public List<Childs.DefineTime> ScheduleOnServer(BackServer client, string childId)
+    {
+        string? reply = null;
+        Action<string> heard = m => reply = m;
+        client.BackMessageOnSelectDefineTime += heard;
+        client.PostTo_SelectInfo("selectChildsDefineTime", "t_zemboer_id|" + childId);
+        Assert.True(RunUntil(() => reply is not null));
+        client.BackMessageOnSelectDefineTime -= heard;
+        return JsonRecords.Read<List<Childs.DefineTime>>(reply).Value!;
+    }
+
+    public void Dispose()
+    {
+        ForgetObjects();
+        CoreSeams.Clear();
+        CredentialVault.UseDefault();
+        Application.InternetReachabilityOverride = null;
+        Server.Dispose();
+        Application.SetPersistentDataPath(null);
+        try
+        {
+            Directory.Delete(Root, recursive: true);
+        }
+        catch (IOException)
+        {
+            // The stored preferences may still hold their file open; the temp folder is left behind.
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+
+    private void ForgetObjects()
+    {
+        foreach (var go in _made)
+        {
+            if (go != null)
+            {
+                Engine.Object.DestroyImmediate(go);
+            }
+        }
+
+        _made.Clear();
+        BackServer._myServer = null;
+        UserInfoManager._UserInfo = null;
+    }
+}
