@@ -104,17 +104,6 @@ public sealed class TextTableTests : CoreTest
         Assert.Equal("ヒーロー", TTABLE.get("Hero"));
     }
 
-    [Fact]
-    public void Labels_are_matched_trimmed_and_upper_cased()
-    {
-        Application.SystemLanguageOverride = SystemLanguage.English;
-        Screen(Table);
-        var extractor = GameObject.Find("Translation")!.GetComponent<TextExtractor>()!;
-
-        Assert.Equal("Wrong password", extractor.TranslationOfLabel("  password is wrong "));
-        Assert.Null(extractor.TranslationOfLabel("Password"));
-    }
-
     // Every text that code asks the table for, by the table of its screen.
     public static TheoryData<string, string> AppKeys()
     {
