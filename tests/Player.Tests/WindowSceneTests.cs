@@ -1,47 +1,17 @@
-using System.Diagnostics;
-using System.Globalization;
 using Engine;
 
 namespace Player.Tests;
 
-/// <summary>Runs the window scene once in its own process (raylib has one window per process) and keeps its PNG.</summary>
-public sealed class WindowSceneCapture : IDisposable
+/// <summary>Runs the window scene once in its own process and keeps its frame.</summary>
+public sealed class WindowSceneCapture
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("window-scene").FullName;
-
     public WindowSceneCapture()
     {
-        using var x = new Xvfb();
-        var png = Path.Combine(_dir, "scene.png");
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "WindowScene.dll"));
-        psi.ArgumentList.Add(png);
-        psi.Environment["DISPLAY"] = x.Display;
-        using var p = Process.Start(psi)!;
-        var stderr = p.StandardError.ReadToEndAsync();
-        var stdout = p.StandardOutput.ReadToEnd();
-        if (!p.WaitForExit(60_000))
+        var shot = SceneProgram.Run("WindowScene.dll");
+        (Width, Height, Pixels) = (shot.Width, shot.Height, shot.Pixels);
+        foreach (var n in shot.Lines("glyph"))
         {
-            p.Kill();
-        }
-
-        if (p.ExitCode != 0 || !File.Exists(png))
-        {
-            throw new InvalidOperationException($"window scene failed ({p.ExitCode}): {stdout} {stderr.Result}");
-        }
-
-        var (w, h, pixels) = Png.Decode(File.ReadAllBytes(png));
-        Width = w;
-        Height = h;
-        Pixels = pixels;
-        foreach (var line in stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-        {
-            var f = line.Split(' ');
-            if (f[0] == "glyph")
-            {
-                var n = f.Skip(2).Select(s => float.Parse(s, CultureInfo.InvariantCulture)).ToArray();
-                Glyphs[int.Parse(f[1], CultureInfo.InvariantCulture)] = Rect.MinMaxRect(n[0], n[1], n[2], n[3]);
-            }
+            Glyphs[(int)n[0]] = Rect.MinMaxRect(n[1], n[2], n[3], n[4]);
         }
     }
 
@@ -55,8 +25,6 @@ public sealed class WindowSceneCapture : IDisposable
     public Dictionary<int, Rect> Glyphs { get; } = new();
 
     public Color32 At(float x, float y) => Pixels[((int)y * Width) + (int)x];
-
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
 }
 
 public sealed class WindowSceneTests : IClassFixture<WindowSceneCapture>

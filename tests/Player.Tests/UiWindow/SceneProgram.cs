@@ -1,0 +1,52 @@
+using System.Diagnostics;
+using Engine;
+
+namespace Player.Tests;
+
+/// <summary>What a scene program printed and the frame it saved.</summary>
+public sealed record SceneShot(string Output, int Width, int Height, Color32[] Pixels);
+
+/// <summary>Runs a scene program that opens a window (raylib has one per process) on a display and saves one frame as a PNG.</summary>
+public static class SceneProgram
+{
+    /// <param name="program">The program's assembly, beside the tests, e.g. "UiScene.dll"; it takes the PNG path as its one argument.</param>
+    public static SceneShot Run(string program)
+    {
+        var dir = Directory.CreateTempSubdirectory(Path.GetFileNameWithoutExtension(program)).FullName;
+        try
+        {
+            using var x = new Xvfb();
+            var png = Path.Combine(dir, "frame.png");
+            var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, program));
+            psi.ArgumentList.Add(png);
+            psi.Environment["DISPLAY"] = x.Display;
+            using var p = Process.Start(psi)!;
+            var stderr = p.StandardError.ReadToEndAsync();
+            var stdout = p.StandardOutput.ReadToEnd();
+            if (!p.WaitForExit(60_000))
+            {
+                p.Kill();
+            }
+
+            if (p.ExitCode != 0 || !File.Exists(png))
+            {
+                throw new InvalidOperationException($"{program} failed ({p.ExitCode}): {stdout} {stderr.Result}");
+            }
+
+            var (w, h, pixels) = Png.Decode(File.ReadAllBytes(png));
+            return new SceneShot(stdout, w, h, pixels);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    /// <summary>The output's lines that start with <paramref name="key"/>, as the numbers after it.</summary>
+    public static IEnumerable<float[]> Lines(this SceneShot shot, string key) =>
+        shot.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Select(line => line.Split(' '))
+            .Where(f => f[0] == key)
+            .Select(f => f.Skip(1).Select(s => float.Parse(s, System.Globalization.CultureInfo.InvariantCulture)).ToArray());
+}
