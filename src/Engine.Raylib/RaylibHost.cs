@@ -27,6 +27,7 @@ public sealed class RaylibHost : Host, IFrameRenderer, IDisposable
     private int _targetWidth;
     private int _targetHeight;
     private bool _open;
+    private (System.Numerics.Vector2 Cursor, Rect Area, float Scale)? _lastCursor;
 
     /// <param name="targetFps">Frame cap; 0 or less runs as fast as it can (benchmarks).</param>
     public RaylibHost(string title, int windowWidth = 540, int windowHeight = 960, int referenceWidth = Screen.ReferenceWidth, int referenceHeight = Screen.ReferenceHeight, int targetFps = 60)
@@ -93,10 +94,16 @@ public sealed class RaylibHost : Host, IFrameRenderer, IDisposable
 
         // Window pixels to reference pixels through the letterbox, origin at the bottom left as on the phone.
         var (area, scale) = Letterbox(R.GetScreenWidth(), R.GetScreenHeight());
+        // Only a real cursor move is passed on, so a pointer move a script or test queued on the
+        // feed is not overwritten by a cursor that stayed where it was.
         var m = R.GetMousePosition();
-        var rx = (m.X - area.x) / scale;
-        var ry = (m.Y - area.y) / scale;
-        Input.MoveMouse(new Vector2(rx, _referenceHeight - ry));
+        if (_lastCursor != (m, area, scale))
+        {
+            _lastCursor = (m, area, scale);
+            var rx = (m.X - area.x) / scale;
+            var ry = (m.Y - area.y) / scale;
+            Input.MoveMouse(new Vector2(rx, _referenceHeight - ry));
+        }
         for (var b = 0; b < 3; b++)
         {
             if (R.IsMouseButtonPressed((MouseButton)b))
