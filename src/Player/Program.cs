@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 using Engine.Raylib;
 
@@ -9,28 +8,46 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var frames = -1;
-        for (var i = 0; i < args.Length; i++)
+        var options = PlayerOptions.Parse(args, out var error);
+        if (options is null)
         {
-            if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
-            {
-                frames = n;
-                i++;
-            }
-            else if (args[i] is "--help" or "-h")
-            {
-                Console.WriteLine("usage: Player [--frames N]   (N frames, then exit; default: until the window closes)");
-                return 0;
-            }
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(PlayerOptions.Usage);
+            return 2;
+        }
+
+        if (options.Help)
+        {
+            Console.WriteLine(PlayerOptions.Usage);
+            return 0;
         }
 
         Debug.EchoToConsole = true;
         var settings = Startup.Apply();
         using var servers = EmbeddedServers.StartIfWanted(settings);
-        SceneManager.Register("Empty", () => new GameObject("Main Camera"));
         using var host = new RaylibHost("Zembo");
-        host.LoadFirstScene("Empty");
-        host.Run(frames);
+        Startup.InstallBluetooth(settings, options.BrushBatteryQuarters);
+        var scene = StartScene.Register();
+        host.LoadFirstScene(StartScene.Name);
+        if (options.CapturePath is { } capture)
+        {
+            // Run(0) would mean "until the window closes".
+            if (options.Frames > 1)
+            {
+                host.Run(options.Frames - 1);
+            }
+
+            if (host.IsRunning)
+            {
+                host.RenderToPng(capture);
+            }
+        }
+        else
+        {
+            host.Run(options.Frames);
+        }
+
+        Console.WriteLine(scene.Driver?.Summary ?? "brush: no scene");
         host.Stop();
         Console.WriteLine($"Player ran {host.FramesRun} frames");
         return 0;

@@ -1,4 +1,5 @@
 using Engine;
+using Platform.Ble;
 using Platform.Settings;
 using Platform.Web;
 
@@ -34,5 +35,30 @@ internal static class Startup
         }
 
         return settings;
+    }
+
+    /// <summary>
+    /// Puts the settings' Bluetooth backend in place: a central with one simulated brush, or none at all.
+    /// Returns the simulated brush, if there is one.
+    /// </summary>
+    public static SimulatedBrush? InstallBluetooth(AppSettings settings, int? batteryQuarters = null)
+    {
+        var backend = settings.BluetoothBackend;
+        if (!string.Equals(backend, AppSettings.SimulatedBluetooth, StringComparison.OrdinalIgnoreCase)
+            && !string.Equals(backend, AppSettings.NoBluetooth, StringComparison.OrdinalIgnoreCase))
+        {
+            Debug.LogWarning($"unknown Bluetooth backend '{backend}' in the settings; running without Bluetooth");
+        }
+
+        var central = BleCentral.ForBackend(backend);
+        BleCentral.Current = central;
+        var brush = (central as SimulatedBleCentral)?.Peripherals.OfType<SimulatedBrush>().FirstOrDefault();
+        if (brush is not null && batteryQuarters is { } quarters)
+        {
+            brush.Battery = quarters;
+        }
+
+        Console.WriteLine(brush is null ? "Bluetooth: none" : $"Bluetooth: simulated brush {brush.Name} at {brush.Address}");
+        return brush;
     }
 }

@@ -1,0 +1,76 @@
+using System.Globalization;
+
+namespace Player;
+
+/// <summary>The Player's command line.</summary>
+internal sealed record PlayerOptions
+{
+    public const string Usage =
+        "usage: Player [--frames N] [--capture PATH] [--brush-battery PERCENT]\n"
+        + "  --frames N               run N frames, then exit (default: until the window closes)\n"
+        + "  --capture PATH           save the last frame as a PNG (needs --frames)\n"
+        + "  --brush-battery PERCENT  the simulated brush's battery: 0, 25, 50, 75 or 100";
+
+    /// <summary>Frames to run; 0 or less runs until the window closes.</summary>
+    public int Frames { get; init; } = -1;
+
+    public string? CapturePath { get; init; }
+
+    /// <summary>The simulated brush's battery in quarters, as the brush reports it; null keeps its own.</summary>
+    public int? BrushBatteryQuarters { get; init; }
+
+    public bool Help { get; init; }
+
+    /// <summary>Reads the arguments; on a mistake, null and the reason.</summary>
+    public static PlayerOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var options = new PlayerOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var name = args[i];
+            if (name is "--help" or "-h")
+            {
+                return options with { Help = true };
+            }
+
+            if (name is not ("--frames" or "--capture" or "--brush-battery"))
+            {
+                error = "unknown option " + name;
+                return null;
+            }
+
+            if (i + 1 >= args.Count)
+            {
+                error = name + " needs a value";
+                return null;
+            }
+
+            var value = args[++i];
+            switch (name)
+            {
+                case "--frames" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0:
+                    options = options with { Frames = n };
+                    break;
+                case "--capture" when value.Length > 0:
+                    options = options with { CapturePath = value };
+                    break;
+                case "--brush-battery" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var p) && p <= 100 && p % 25 == 0:
+                    // The brush counts its charge in quarters; any other percentage could not be shown as given.
+                    options = options with { BrushBatteryQuarters = p / 25 };
+                    break;
+                default:
+                    error = "bad value for " + name + ": '" + value + "'";
+                    return null;
+            }
+        }
+
+        if (options.CapturePath is not null && options.Frames <= 0)
+        {
+            error = "--capture needs --frames (the frame to save is the last one)";
+            return null;
+        }
+
+        return options;
+    }
+}

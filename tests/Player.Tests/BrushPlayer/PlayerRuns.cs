@@ -1,0 +1,111 @@
+using System.Diagnostics;
+using Engine;
+
+namespace Player.Tests.BrushPlayer;
+
+/// <summary>One run of the Player in its own process on the test display, with its printed lines and its last frame.</summary>
+public sealed class PlayerRun
+{
+    private PlayerRun(int exitCode, string stdout, string stderr, (int Width, int Height, Color32[] Pixels) shot)
+    {
+        ExitCode = exitCode;
+        Stdout = stdout;
+        Stderr = stderr;
+        Width = shot.Width;
+        Height = shot.Height;
+        Pixels = shot.Pixels;
+    }
+
+    public int ExitCode { get; }
+
+    public string Stdout { get; }
+
+    public string Stderr { get; }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public Color32[] Pixels { get; }
+
+    /// <summary>Runs <paramref name="frames"/> frames with <paramref name="backend"/> as the Bluetooth backend, in a fresh data folder.</summary>
+    public static PlayerRun Start(string display, string backend, int frames, params string[] extra)
+    {
+        var home = Directory.CreateTempSubdirectory("brush-player").FullName;
+        try
+        {
+            var png = Path.Combine(home, "last.png");
+            var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Player.dll"), "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--capture", png }.Concat(extra))
+            {
+                psi.ArgumentList.Add(a);
+            }
+
+            psi.Environment["DISPLAY"] = display;
+            psi.Environment["ZEMBO_DATA_FOLDER"] = Path.Combine(home, "data");
+            psi.Environment["ZEMBO_SETTINGS_FILE"] = Path.Combine(home, "settings.json");
+            psi.Environment["ZEMBO_BLUETOOTH_BACKEND"] = backend;
+            using var p = Process.Start(psi)!;
+            var stderr = p.StandardError.ReadToEndAsync();
+            var stdout = p.StandardOutput.ReadToEnd();
+            if (!p.WaitForExit(90_000))
+            {
+                p.Kill(entireProcessTree: true);
+                throw new TimeoutException("the Player did not exit: " + stdout);
+            }
+
+            if (!File.Exists(png))
+            {
+                throw new InvalidOperationException($"no capture (exit {p.ExitCode}): {stdout} {stderr.Result}");
+            }
+
+            return new PlayerRun(p.ExitCode, stdout, stderr.Result, Png.Decode(File.ReadAllBytes(png)));
+        }
+        finally
+        {
+            Directory.Delete(home, recursive: true);
+        }
+    }
+
+    /// <summary>Pixels of <paramref name="r"/> (reference pixels, top-left origin) within <paramref name="tolerance"/> of <paramref name="c"/> on every channel.</summary>
+    public int Count(Rect r, Color32 c, int tolerance = 40)
+    {
+        var n = 0;
+        for (var y = (int)r.yMin; y < (int)r.yMax; y++)
+        {
+            for (var x = (int)r.xMin; x < (int)r.xMax; x++)
+            {
+                var p = Pixels[(y * Width) + x];
+                if (Math.Abs(p.r - c.r) <= tolerance && Math.Abs(p.g - c.g) <= tolerance && Math.Abs(p.b - c.b) <= tolerance)
+                {
+                    n++;
+                }
+            }
+        }
+
+        return n;
+    }
+}
+
+/// <summary>The Player run once with the simulated brush and once with no Bluetooth, on one display.</summary>
+public sealed class PlayerRuns : IDisposable
+{
+    public PlayerRuns()
+    {
+        using var x = new Xvfb();
+
+        // Long enough for the whole connection sequence (about 4 s) at the window's 60 frames a second.
+        Simulated = PlayerRun.Start(x.Display, "simulated", 420, "--brush-battery", "75");
+        None = PlayerRun.Start(x.Display, "none", 150);
+    }
+
+    public PlayerRun Simulated { get; }
+
+    public PlayerRun None { get; }
+
+    public PlayerRun For(string backend) => backend == "none" ? None : Simulated;
+
+    public void Dispose()
+    {
+    }
+}
