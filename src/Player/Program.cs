@@ -25,6 +25,7 @@ public static class Program
         Debug.EchoToConsole = true;
         var settings = Startup.Apply();
         using var servers = EmbeddedServers.StartIfWanted(settings);
+        Zembo.Core.Address.Configure(settings);
         using var host = new RaylibHost("Zembo");
         Startup.InstallBluetooth(settings, options.BrushBatteryQuarters);
         var scene = StartScene.Register();
