@@ -73,13 +73,20 @@ public static class JawTour
     public static IReadOnlyList<Stop> Session() => [.. Stops(lower: false), .. Stops(lower: true, backwards: true)];
 
     /// <summary>
-    /// A timeline for the simulated brush: the button held in the neutral pose for <see cref="PressSeconds"/>,
-    /// then every stop held for <paramref name="dwell"/> seconds, stepping from one to the next in an instant.
+    /// A timeline for the simulated brush: the button held in the neutral pose for <see cref="PressSeconds"/>
+    /// (unless <paramref name="press"/> is false: the origin was taken already), then every stop held for
+    /// <paramref name="dwell"/> seconds, stepping from one to the next in an instant.
     /// </summary>
-    public static PoseTimeline Timeline(IEnumerable<Stop> stops, double dwell)
+    public static PoseTimeline Timeline(IEnumerable<Stop> stops, double dwell, bool press = true)
     {
-        var timeline = new PoseTimeline().At(0d, 0f, button: true).At(PressSeconds, 0f);
-        var t = PressSeconds;
+        var timeline = new PoseTimeline();
+        var t = 0d;
+        if (press)
+        {
+            timeline.At(0d, 0f, button: true).At(PressSeconds, 0f);
+            t = PressSeconds;
+        }
+
         foreach (var stop in stops)
         {
             var (yaw, pitch, roll) = SensorAngles(stop.Head);
@@ -91,7 +98,7 @@ public static class JawTour
     }
 
     /// <summary>When stop <paramref name="index"/> of a <see cref="Timeline"/> begins, in seconds from its start.</summary>
-    public static double StopTime(int index, double dwell) => PressSeconds + (index * dwell);
+    public static double StopTime(int index, double dwell, bool press = true) => (press ? PressSeconds : 0d) + (index * dwell);
 
     private static float Unwind(float degrees) => degrees > 180f ? degrees - 360f : degrees;
 
