@@ -1,0 +1,44 @@
+using Engine;
+
+namespace Zembo;
+
+/// <summary>
+/// The jaw view: a camera and a light on the 3D jaw, the brush SDK facade "ZemboAPI", the brush link
+/// "LiveZembo" that moves the head, and <see cref="JawViewScript"/>, which marks the view ready for the
+/// button and colours each tooth by how long it has been brushed. The Bluetooth LE central is the host's
+/// to set up.
+/// </summary>
+public static class JawScene
+{
+    public static readonly Vector3 CameraPosition = new(0f, 7f, 33f);
+    public static readonly Vector3 CameraTarget = new(0f, 0f, 3f);
+    public const float FieldOfView = 66f;
+
+    public static void Build()
+    {
+        var camera = new GameObject("Main Camera") { tag = "MainCamera" };
+        var cam = camera.AddComponent<Camera>();
+        cam.fieldOfView = FieldOfView;
+        cam.clearFlags = CameraClearFlags.SolidColor;
+        cam.backgroundColor = new Color(0.08f, 0.09f, 0.12f, 1f);
+        camera.transform.position = CameraPosition;
+        camera.transform.LookAt(CameraTarget);
+
+        RenderSettings.ambientLight = new Color(0.35f, 0.35f, 0.35f, 1f);
+        var light = new GameObject("Directional Light").AddComponent<Light>();
+        light.intensity = 0.75f;
+        light.transform.rotation = Quaternion.LookRotation(CameraTarget - CameraPosition);
+
+        var facade = new GameObject("ZemboAPI").AddComponent<ZemboAPIScript>();
+
+        var linkObject = new GameObject(ZemboAPIScript.LinkObjectName);
+        var link = linkObject.AddComponent<LiveZemboScript>();
+        var brushModel = new GameObject("BrushModel");
+        brushModel.transform.SetParent(linkObject.transform, false);
+        link.BrushMovement = brushModel.AddComponent<BrushMovementScript>();
+
+        JawModel.Build(link);
+
+        new GameObject("JawView").AddComponent<JawViewScript>().Facade = facade;
+    }
+}

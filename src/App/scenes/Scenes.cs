@@ -1,0 +1,25 @@
+using Engine;
+
+namespace Zembo;
+
+/// <summary>The app's scenes built in code, by name, for the Player (and tests) to register.</summary>
+public static class Scenes
+{
+    /// <summary>The 3D jaw with the brush head that the link moves.</summary>
+    public const string JawView = "JawView";
+
+    /// <summary>Every scene, in build order.</summary>
+    public static IReadOnlyList<(string Name, Action Build)> All { get; } =
+    [
+        (JawView, JawScene.Build),
+    ];
+
+    /// <summary>Registers every scene with the scene manager (again after a runtime reset; a name registered twice keeps its index).</summary>
+    public static void RegisterAll()
+    {
+        foreach (var (name, build) in All)
+        {
+            SceneManager.Register(name, build);
+        }
+    }
+}
