@@ -19,13 +19,13 @@ public sealed class SignInChainTests : IDisposable
         _world.Credentials.Set(CredentialVault.KeyOf("7700911001"), "secret-new");
         var screens = new FakeScreens(_world);
         var registration = _world.Make("UI_Register_002");
-        var justRegistered = true;
-        CoreSeams.TakeJustRegistered = () => justRegistered && !(justRegistered = false);
+        Glob.isRegistered = true;
         var session = StartSession(client);
 
         session.BeginSignIn("7700911001");
 
         var rows = _world.RunUntilRequests("tooth/insertToothInfo.do", 96);
+        Assert.False(Glob.isRegistered);
         Assert.True(_world.RunUntil(() => !registration.activeSelf));
         Assert.False(screens.Panels[4].activeSelf);
         Assert.NotEmpty(session.userId);
@@ -60,6 +60,7 @@ public sealed class SignInChainTests : IDisposable
         _world.RunUntilRequests("device/insertDeviceIndo.do");
         var screens = new FakeScreens(_world) { isBlueTooth = true };
         PlayerPrefs.SetString("BrushdataTime", "2024-03-05 08:10");
+        GameDataManager.SetBrushDataLArray("12_up", 2.5f);
         var session = StartSession(client);
         screens.Link(session);
         session.DashBoard = _world.Make("DashBoard");
@@ -79,11 +80,15 @@ public sealed class SignInChainTests : IDisposable
         Assert.Equal("Mia", screens.Texts[childName]);
         Assert.Equal("0", screens.Texts[daysOfUse]);
         Assert.Equal("2024-03-05 08:10", screens.Texts[session.brushtime]);
-        Assert.Equal((1, 1, 1), (screens.LastSessionCalls, screens.DaysAsked, screens.Downloads));
+        Assert.Equal((1, 1, 1), (screens.LastSessions.Count, screens.DaysAsked, screens.Downloads));
+        // The picture is coloured from the stored per-surface seconds.
+        var surfaces = screens.LastSessions[0].BrushDataArray;
+        Assert.Equal(72, surfaces.Count);
+        Assert.Equal(2.5f, surfaces.Single(e => e.t_toooth_id == "12_up").t_brush_tooth_duration);
         Assert.True(session.isLogin);
         Assert.True(session.DashBoard.activeSelf);
         Assert.True(session.UI_firstlogin.activeSelf);
-        Assert.True(screens.Bools["isfirstlogin"]);
+        Assert.Equal("True", PlayerPrefs.GetString("isfirstloginBool"));
 
         // A later device reply in the same life of the session starts no second download.
         session.UI_firstlogin.SetActive(false);
