@@ -179,20 +179,21 @@ public sealed partial class UserInfoManager : MonoBehaviour
 
         if (!JsonRecords.TryRead<GetChildID>(msg, out var ids, out var error) || ids is null || string.IsNullOrEmpty(ids.t_zemboer_id))
         {
-            // Rows without a child id would belong to no one on the server.
+            // Rows without a child id would belong to no one on the server; the pages close all the same.
             Debug.LogWarning("UserInfoManager: the default child's insert reply has no child id" + (error.Length > 0 ? " (" + error + ")" : string.Empty) + "; no schedule rows posted");
-            return;
-        }
-
-        Zembo_ID = ids.t_zemboer_id;
-        habbit_ID = ids.t_zemboer_habit_id ?? string.Empty;
-        if (server is null)
-        {
-            Debug.LogWarning("UserInfoManager: no web server client; the default child's schedule rows are not posted");
         }
         else
         {
-            ToothSchedule.PostDefaultRows(server, Zembo_ID);
+            Zembo_ID = ids.t_zemboer_id;
+            habbit_ID = ids.t_zemboer_habit_id ?? string.Empty;
+            if (server is null)
+            {
+                Debug.LogWarning("UserInfoManager: no web server client; the default child's schedule rows are not posted");
+            }
+            else
+            {
+                ToothSchedule.PostDefaultRows(server, Zembo_ID);
+            }
         }
 
         CoreSeams.ShowPanel(4, false);

@@ -48,6 +48,28 @@ public sealed class SignInChainTests : IDisposable
         Assert.False(_world.Logged("t_user_password"));
     }
 
+    [Theory]
+    [InlineData("{\"t_zemboer_habit_id\":\"9\"}")]
+    [InlineData("插入失败")]
+    public void A_default_child_reply_without_id_posts_no_rows_but_still_closes_the_registration_pages(string reply)
+    {
+        var client = _world.NewClient();
+        var screens = new FakeScreens(_world);
+        var registration = _world.Make("UI_Register_002");
+        var session = StartSession(client);
+
+        session.GetDetailInsert(reply);
+        // A later request marks when any schedule row would have arrived.
+        client.PostToServer_Delete("deleteChild", "t_zemboer_id|999");
+        _world.RunUntilRequests("zemboer/deleteZemboerInfo.do");
+
+        Assert.Empty(_world.Requests("tooth/insertToothInfo.do"));
+        Assert.Equal(string.Empty, session.Zembo_ID);
+        Assert.False(registration.activeSelf);
+        Assert.False(screens.Panels[4].activeSelf);
+        Assert.True(_world.Logged("no schedule rows posted"));
+    }
+
     [Fact]
     public void An_existing_account_loads_its_first_child_and_device_and_starts_the_download_once()
     {
