@@ -4,8 +4,8 @@ namespace Zembo.Core;
 
 /// <summary>
 /// What the parent session and the child cards reach in other modules: the panel table, text
-/// widgets, the typed preference store and the global flags. Each module links itself in when it
-/// starts; an unlinked seam is logged and skipped, so the sign-in chain also runs without screens.
+/// widgets, card heights and the live-message client. Each module links itself in when it starts;
+/// an unlinked seam is logged and skipped, so the sign-in chain also runs without screens.
 /// </summary>
 public static class CoreSeams
 {
@@ -18,17 +18,6 @@ public static class CoreSeams
     /// <summary>The height of a card object in its list (for stacking cards).</summary>
     public static Func<GameObject, float>? Height;
 
-    /// <summary>Reads and clears the just-registered flag of the global settings.</summary>
-    public static Func<bool>? TakeJustRegistered;
-
-    /// <summary>The last session's per-surface seconds as the typed store builds them.</summary>
-    public static Func<BrushDataLast>? StoredLastSession;
-
-    /// <summary>The typed store's stored booleans.</summary>
-    public static Func<string, bool>? GetBool;
-
-    public static Action<string, bool>? SetBool;
-
     /// <summary>Asks the live-message client to connect.</summary>
     public static Action? ConnectMessageClient;
 
@@ -38,10 +27,6 @@ public static class CoreSeams
         Panel = null;
         SetText = null;
         Height = null;
-        TakeJustRegistered = null;
-        StoredLastSession = null;
-        GetBool = null;
-        SetBool = null;
         ConnectMessageClient = null;
     }
 

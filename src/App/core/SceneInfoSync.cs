@@ -26,6 +26,10 @@ public sealed class SceneInfoSync : MonoBehaviour
 
     public ChildState childState { get => _child.childState; set => _child.childState = value; }
     public GameMode gameMode { get => _child.gameMode; set => _child.gameMode = value; }
+
+    /// <summary>A link to a child card; nothing uses it.</summary>
+    public Childs? child { get => _child.child; set => _child.child = value; }
+
     public string? parentId { get => _child.parentId; set => _child.parentId = value; }
 
     /// <summary>The current child's id without storing it; <see cref="ZemboerId"/> also stores it.</summary>
@@ -63,6 +67,9 @@ public sealed class SceneInfoSync : MonoBehaviour
     public int gameCountDog { get => _child.gameCountDog; set => _child.gameCountDog = value; }
     public bool unlockMonkey { get => _child.unlockMonkey; set => _child.unlockMonkey = value; }
     public int gameCountMonkey { get => _child.gameCountMonkey; set => _child.gameCountMonkey = value; }
+    /// <summary>The current child's game friends; nothing fills it.</summary>
+    public ChildsFriendList? childFriendsList { get => _child.childFriendsList; set => _child.childFriendsList = value; }
+
     public string childsFriendInfo { get => _child.childsFriendInfo; set => _child.childsFriendInfo = value; }
     public string? m_toothbrush { get => _child.m_toothbrush; set => _child.m_toothbrush = value; }
     public string? m_toothpaste { get => _child.m_toothpaste; set => _child.m_toothpaste = value; }
@@ -204,6 +211,7 @@ public sealed class SceneInfoSync : MonoBehaviour
     {
         public ChildState childState;
         public GameMode gameMode;
+        public Childs? child;
         public string? parentId;
         public string? zemboerId;
         public string? zemboerName;
@@ -238,6 +246,7 @@ public sealed class SceneInfoSync : MonoBehaviour
         public int gameCountDog;
         public bool unlockMonkey;
         public int gameCountMonkey;
+        public ChildsFriendList? childFriendsList;
         public string childsFriendInfo = string.Empty;
         public string? m_toothbrush;
         public string? m_toothpaste;

@@ -157,8 +157,9 @@ public sealed partial class UserInfoManager : MonoBehaviour
             return;
         }
 
-        if (CoreSeams.TakeJustRegistered?.Invoke() == true)
+        if (Glob.isRegistered)
         {
+            Glob.isRegistered = false;
             server.ZemboerInsertInfoEvent += GetDetailInsert;
             server.PostToServer_Insert("t_zemboer_info", DefaultChildRecord());
             return;
@@ -178,20 +179,21 @@ public sealed partial class UserInfoManager : MonoBehaviour
 
         if (!JsonRecords.TryRead<GetChildID>(msg, out var ids, out var error) || ids is null || string.IsNullOrEmpty(ids.t_zemboer_id))
         {
-            // Rows without a child id would belong to no one on the server.
+            // Rows without a child id would belong to no one on the server; the pages close all the same.
             Debug.LogWarning("UserInfoManager: the default child's insert reply has no child id" + (error.Length > 0 ? " (" + error + ")" : string.Empty) + "; no schedule rows posted");
-            return;
-        }
-
-        Zembo_ID = ids.t_zemboer_id;
-        habbit_ID = ids.t_zemboer_habit_id ?? string.Empty;
-        if (server is null)
-        {
-            Debug.LogWarning("UserInfoManager: no web server client; the default child's schedule rows are not posted");
         }
         else
         {
-            ToothSchedule.PostDefaultRows(server, Zembo_ID);
+            Zembo_ID = ids.t_zemboer_id;
+            habbit_ID = ids.t_zemboer_habit_id ?? string.Empty;
+            if (server is null)
+            {
+                Debug.LogWarning("UserInfoManager: no web server client; the default child's schedule rows are not posted");
+            }
+            else
+            {
+                ToothSchedule.PostDefaultRows(server, Zembo_ID);
+            }
         }
 
         CoreSeams.ShowPanel(4, false);
@@ -244,13 +246,13 @@ public sealed partial class UserInfoManager : MonoBehaviour
         var client = Server("the device query");
         client?.PostTo_SelectInfo("selectDeviceInfo", new Record("t_zemboer_id", Zembo_ID));
 
-        if (IsLive(lastSession) && CoreSeams.StoredLastSession is { } stored)
+        if (IsLive(lastSession))
         {
-            lastSession!.GetLastSessionCallBack(stored());
+            lastSession!.GetLastSessionCallBack(GameDataManager.GetBrushDataLArray());
         }
         else
         {
-            Debug.LogWarning("UserInfoManager: the last-session picture or the stored session is not linked");
+            Debug.LogWarning("UserInfoManager: the last-session picture is not linked");
         }
 
         if (!CoreSeams.TryShowText(brushtime, PlayerPrefs.GetString("BrushdataTime")))
@@ -272,18 +274,11 @@ public sealed partial class UserInfoManager : MonoBehaviour
     public void GetDeviceInfoCallBack(string message)
     {
         CoreSeams.ShowPanel(4, false);
-        if (CoreSeams.GetBool is { } getBool)
+        isfirstlogin = GameDataManager.GetBool("isfirstlogin");
+        if (!isfirstlogin)
         {
-            isfirstlogin = getBool("isfirstlogin");
-            if (!isfirstlogin)
-            {
-                CoreSeams.SetBool?.Invoke("isfirstlogin", true);
-                SetActive(UI_firstlogin, true);
-            }
-        }
-        else
-        {
-            Debug.LogWarning("UserInfoManager: the typed store is not linked; the first-login flag is not read");
+            GameDataManager.SetBool("isfirstlogin", true);
+            SetActive(UI_firstlogin, true);
         }
 
         SetActive(DashBoard, true);

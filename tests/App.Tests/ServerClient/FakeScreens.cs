@@ -7,9 +7,8 @@ namespace App.Tests.ServerClient;
 internal sealed class FakeScreens : ILastSessionPicture, IStatisticsPage, IStoredSessionDownload, IBrushBindingPage, IBackKeyNavigator
 {
     public readonly Dictionary<GameObject, string> Texts = [];
-    public readonly Dictionary<string, bool> Bools = [];
     public readonly GameObject[] Panels = new GameObject[6];
-    public int LastSessionCalls;
+    public readonly List<BrushDataLast> LastSessions = [];
     public int DaysAsked;
     public int Downloads;
 
@@ -26,16 +25,13 @@ internal sealed class FakeScreens : ILastSessionPicture, IStatisticsPage, IStore
             Texts[go] = text;
             return true;
         };
-        CoreSeams.GetBool = key => Bools.GetValueOrDefault(key);
-        CoreSeams.SetBool = (key, value) => Bools[key] = value;
-        CoreSeams.StoredLastSession = () => new BrushDataLast();
     }
 
     public bool isBlueTooth { get; set; }
 
     public int allUI_num { get; set; }
 
-    public void GetLastSessionCallBack(BrushDataLast data) => LastSessionCalls++;
+    public void GetLastSessionCallBack(BrushDataLast data) => LastSessions.Add(data);
 
     public void Getday() => DaysAsked++;
 

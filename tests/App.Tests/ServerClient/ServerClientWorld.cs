@@ -26,6 +26,7 @@ internal sealed class ServerClientWorld : IDisposable
         Credentials = new MemoryCredentialStore();
         CredentialVault.Store = Credentials;
         CoreSeams.Clear();
+        Glob.ResetForTests();
         Application.InternetReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
     }
 
@@ -163,6 +164,7 @@ internal sealed class ServerClientWorld : IDisposable
     {
         ForgetObjects();
         CoreSeams.Clear();
+        Glob.ResetForTests();
         CredentialVault.UseDefault();
         Application.InternetReachabilityOverride = null;
         Server.Dispose();

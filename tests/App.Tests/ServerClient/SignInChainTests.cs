@@ -19,13 +19,13 @@ public sealed class SignInChainTests : IDisposable
         _world.Credentials.Set(CredentialVault.KeyOf("7700911001"), "secret-new");
         var screens = new FakeScreens(_world);
         var registration = _world.Make("UI_Register_002");
-        var justRegistered = true;
-        CoreSeams.TakeJustRegistered = () => justRegistered && !(justRegistered = false);
+        Glob.isRegistered = true;
         var session = StartSession(client);
 
         session.BeginSignIn("7700911001");
 
         var rows = _world.RunUntilRequests("tooth/insertToothInfo.do", 96);
+        Assert.False(Glob.isRegistered);
         Assert.True(_world.RunUntil(() => !registration.activeSelf));
         Assert.False(screens.Panels[4].activeSelf);
         Assert.NotEmpty(session.userId);
@@ -48,6 +48,28 @@ public sealed class SignInChainTests : IDisposable
         Assert.False(_world.Logged("t_user_password"));
     }
 
+    [Theory]
+    [InlineData("{\"t_zemboer_habit_id\":\"9\"}")]
+    [InlineData("插入失败")]
+    public void A_default_child_reply_without_id_posts_no_rows_but_still_closes_the_registration_pages(string reply)
+    {
+        var client = _world.NewClient();
+        var screens = new FakeScreens(_world);
+        var registration = _world.Make("UI_Register_002");
+        var session = StartSession(client);
+
+        session.GetDetailInsert(reply);
+        // A later request marks when any schedule row would have arrived.
+        client.PostToServer_Delete("deleteChild", "t_zemboer_id|999");
+        _world.RunUntilRequests("zemboer/deleteZemboerInfo.do");
+
+        Assert.Empty(_world.Requests("tooth/insertToothInfo.do"));
+        Assert.Equal(string.Empty, session.Zembo_ID);
+        Assert.False(registration.activeSelf);
+        Assert.False(screens.Panels[4].activeSelf);
+        Assert.True(_world.Logged("no schedule rows posted"));
+    }
+
     [Fact]
     public void An_existing_account_loads_its_first_child_and_device_and_starts_the_download_once()
     {
@@ -60,6 +82,7 @@ public sealed class SignInChainTests : IDisposable
         _world.RunUntilRequests("device/insertDeviceIndo.do");
         var screens = new FakeScreens(_world) { isBlueTooth = true };
         PlayerPrefs.SetString("BrushdataTime", "2024-03-05 08:10");
+        GameDataManager.SetBrushDataLArray("12_up", 2.5f);
         var session = StartSession(client);
         screens.Link(session);
         session.DashBoard = _world.Make("DashBoard");
@@ -79,11 +102,15 @@ public sealed class SignInChainTests : IDisposable
         Assert.Equal("Mia", screens.Texts[childName]);
         Assert.Equal("0", screens.Texts[daysOfUse]);
         Assert.Equal("2024-03-05 08:10", screens.Texts[session.brushtime]);
-        Assert.Equal((1, 1, 1), (screens.LastSessionCalls, screens.DaysAsked, screens.Downloads));
+        Assert.Equal((1, 1, 1), (screens.LastSessions.Count, screens.DaysAsked, screens.Downloads));
+        // The picture is coloured from the stored per-surface seconds.
+        var surfaces = screens.LastSessions[0].BrushDataArray;
+        Assert.Equal(72, surfaces.Count);
+        Assert.Equal(2.5f, surfaces.Single(e => e.t_toooth_id == "12_up").t_brush_tooth_duration);
         Assert.True(session.isLogin);
         Assert.True(session.DashBoard.activeSelf);
         Assert.True(session.UI_firstlogin.activeSelf);
-        Assert.True(screens.Bools["isfirstlogin"]);
+        Assert.Equal("True", PlayerPrefs.GetString("isfirstloginBool"));
 
         // A later device reply in the same life of the session starts no second download.
         session.UI_firstlogin.SetActive(false);
