@@ -13,10 +13,10 @@ public static class CoreSeams
     public static Func<int, GameObject?>? Panel;
 
     /// <summary>Writes a text into the label or input field on an object; false when it has none.</summary>
-    public static Func<GameObject, string, bool>? SetText;
+    public static Func<GameObject, string, bool>? SetText = WriteWidgetText;
 
     /// <summary>The height of a card object in its list (for stacking cards).</summary>
-    public static Func<GameObject, float>? Height;
+    public static Func<GameObject, float>? Height = RectHeight;
 
     /// <summary>Asks the live-message client to connect.</summary>
     public static Action? ConnectMessageClient;
@@ -25,10 +25,33 @@ public static class CoreSeams
     public static void Clear()
     {
         Panel = null;
-        SetText = null;
-        Height = null;
+        SetText = WriteWidgetText;
+        Height = RectHeight;
         ConnectMessageClient = null;
     }
+
+    /// <summary>The engine's widgets: an input field's text, else a label's.</summary>
+    public static bool WriteWidgetText(GameObject target, string text)
+    {
+        var field = target.GetComponent<InputField>();
+        if (field != null)
+        {
+            field.text = text;
+            return true;
+        }
+
+        var label = target.GetComponent<Text>();
+        if (label != null)
+        {
+            label.text = text;
+            return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>A UI object's rect height; 0 for an object without a rect transform.</summary>
+    public static float RectHeight(GameObject target) => target.transform is RectTransform rect ? rect.rect.height : 0f;
 
     internal static GameObject? PanelAt(int index)
     {
