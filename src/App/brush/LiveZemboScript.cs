@@ -515,10 +515,7 @@ public class LiveZemboScript : MonoBehaviour
                 break;
 
             case States.Connect:
-                if (MessagesReady)
-                {
-                    bluetoothMessage!.Scanning();
-                }
+                Windows?.Scanning();
 
                 Central.Connect(_connectedDeviceID, null, null, _onCharacteristicFound, _onDisconnected);
                 SetState(States.None, 15f);

@@ -58,6 +58,20 @@ public sealed class BrushLinkTests
     }
 
     [Fact]
+    public void With_the_message_windows_switched_off_only_the_connect_and_silence_windows_still_open()
+    {
+        using var scene = new BrushScene(inScene: s => s.Windows.enabled = false);
+        scene.Link.GameIsReady = true;
+        scene.Connect();
+        scene.Brush.Silent = true;
+        scene.RunUntil(() => scene.Link.StatusIcon == BluetoothIndicatorScript.States.LostCommunications, 4, "lost");
+
+        // The scanning countdown and the place-the-brush window wait for active windows; connecting and silence do not.
+        Assert.Equal(["Scanning", "NotReceivingZembo"], scene.Windows.Shown);
+        Assert.False(scene.Link.waitForButtonShown);
+    }
+
+    [Fact]
     public void A_brush_seen_in_the_first_half_second_is_passed_over_and_taken_after()
     {
         using var scene = new BrushScene();
