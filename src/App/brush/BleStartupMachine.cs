@@ -9,10 +9,19 @@ namespace Zembo;
 /// </summary>
 public abstract class BleStartupMachine : MonoBehaviour
 {
+    /// <summary>The machine's states, named through either component (<c>GameStarterScript.States</c>, <c>teststart.States</c>).</summary>
+    public enum States
+    {
+        None = 0,
+        DoInitialize = 1,
+        UnPausing = 2,
+        FinishScene = 3,
+    }
+
     public GameObject? BluetoothErrorMessage;
     public float _timeout;
     public float _timeoutToSet = 0.1f;
-    public GameStarterScript.States _state;
+    public States _state;
     public bool _wasPaused;
 
     protected override void Update()
@@ -31,10 +40,10 @@ public abstract class BleStartupMachine : MonoBehaviour
         _timeout = 0f;
         switch (_state)
         {
-            case GameStarterScript.States.DoInitialize:
+            case States.DoInitialize:
                 Initialize();
                 break;
-            case GameStarterScript.States.UnPausing:
+            case States.UnPausing:
                 BleCentral.Current.Deinitialise(() =>
                 {
                     if (this == null)
@@ -44,11 +53,11 @@ public abstract class BleStartupMachine : MonoBehaviour
 
                     _wasPaused = false;
                     _timeoutToSet = 1f;
-                    _state = GameStarterScript.States.DoInitialize;
+                    _state = States.DoInitialize;
                     _timeout = 1f;
                 });
                 break;
-            case GameStarterScript.States.FinishScene:
+            case States.FinishScene:
                 FinishScene();
                 break;
         }

@@ -1,4 +1,5 @@
 using Engine;
+using Platform.Ble;
 
 namespace Zembo;
 
@@ -50,6 +51,6 @@ public class DontDestroyOnLoad : MonoBehaviour
         }
 
         // The closing command carries the stored mode and time, so leaving the app never resets the user's choice.
-        LiveZembo.SendCommandBytes(BrushCommand.WithStoredSettings(BrushCommand.Plain), () => Debug.Log("00关闭发送成功"));
+        LiveZembo.SendCommandBytes(BrushCommand.WithStoredSettings(BrushCommand.Plain), () => BleCentral.Current.Log("00关闭发送成功"));
     }
 }

@@ -6,14 +6,6 @@ namespace Zembo;
 /// <summary>Initialises Bluetooth LE once per run and retries a failed initialisation every 2 s (1 s to de-initialise, 1 s to initialise).</summary>
 public class GameStarterScript : BleStartupMachine
 {
-    public enum States
-    {
-        None = 0,
-        DoInitialize = 1,
-        UnPausing = 2,
-        FinishScene = 3,
-    }
-
     public static bool mInit;
 
     private bool _initialised;

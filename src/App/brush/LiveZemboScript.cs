@@ -171,10 +171,15 @@ public class LiveZemboScript : MonoBehaviour
 
     private static IBleCentral Central => BleCentral.Current;
 
-    private bool MessagesReady =>
-        bluetoothMessage is not null
-        && !(bluetoothMessage is Engine.Object o && o == null)
-        && bluetoothMessage.isActiveAndEnabled;
+    /// <summary>The link's progress goes to the Bluetooth LE interface's own line, apart from the app's messages.</summary>
+    private static void Log(string line) => Central.Log(line);
+
+    /// <summary>The message windows while their component exists (a destroyed one counts as absent).</summary>
+    private IBrushMessageWindows? Windows =>
+        bluetoothMessage is not null && !(bluetoothMessage is Engine.Object o && o == null) ? bluetoothMessage : null;
+
+    /// <summary>Some windows open only while their component is active and enabled; the others open whenever it exists.</summary>
+    private bool MessagesReady => Windows?.isActiveAndEnabled == true;
 
     /// <summary>Whole seconds of a span of <paramref name="ticks"/>, truncated toward zero, as a 32-bit big-endian integer.</summary>
     public static byte[] UTCdata(long ticks)
@@ -188,7 +193,7 @@ public class LiveZemboScript : MonoBehaviour
     public bool SendCommandBytes(byte[] data, Action? onWritten)
     {
         ArgumentNullException.ThrowIfNull(data);
-        Debug.Log(string.Format(
+        Log(string.Format(
             CultureInfo.InvariantCulture,
             "**** SendCommandBytes: {0} Connect: {1}, Can Upload: {2}",
             BitConverter.ToString(data),
@@ -201,7 +206,7 @@ public class LiveZemboScript : MonoBehaviour
 
         Central.Write(_connectedDeviceID, _service, _charCommands, data, data.Length, true, _ =>
         {
-            Debug.Log("**** SendCommandBytes: Write Complete");
+            Log("**** SendCommandBytes: Write Complete");
             onWritten?.Invoke();
         });
         return true;
@@ -297,7 +302,7 @@ public class LiveZemboScript : MonoBehaviour
         _canSubscribeUpload = false;
         _connectedDeviceID = string.Empty;
         _connectedDeviceName = string.Empty;
-        Debug.Log("connected false in reset");
+        Log("connected false in reset");
         SetIcon(BluetoothIndicatorScript.States.Disconnect);
 
         _connected = false;
@@ -428,10 +433,7 @@ public class LiveZemboScript : MonoBehaviour
         if (_connected && _icon != BluetoothIndicatorScript.States.LostCommunications && Time.realtimeSinceStartup - _lastMessageTime > LossLimit)
         {
             SetIcon(BluetoothIndicatorScript.States.LostCommunications);
-            if (bluetoothMessage is not null && !(bluetoothMessage is Engine.Object o && o == null))
-            {
-                bluetoothMessage.NotReceivingZembo();
-            }
+            Windows?.NotReceivingZembo();
         }
     }
 
@@ -439,7 +441,7 @@ public class LiveZemboScript : MonoBehaviour
     {
         if (pause)
         {
-            Debug.Log("pausing in startup script");
+            Log("pausing in startup script");
             isHT = true;
             isQT = false;
             _state = States.None;
@@ -460,10 +462,10 @@ public class LiveZemboScript : MonoBehaviour
 
     protected override void OnDestroy()
     {
-        Debug.Log("disconnecting... 1");
+        Log("disconnecting... 1");
         Central.Disconnect(_connectedDeviceID, _ =>
         {
-            Debug.Log("disconnected, resetting");
+            Log("disconnected, resetting");
             ResetMembers(true);
         });
     }
@@ -481,7 +483,7 @@ public class LiveZemboScript : MonoBehaviour
             case States.None:
                 if (!_connected)
                 {
-                    Debug.Log("reset from none");
+                    Log("reset from none");
                     // A connection attempt that timed out is cancelled, so a late answer cannot feed a new scan.
                     if (_connectedDeviceID.Length > 0)
                     {
@@ -507,16 +509,13 @@ public class LiveZemboScript : MonoBehaviour
             case States.Scan:
                 SetIcon(BluetoothIndicatorScript.States.Connecting);
                 indicator_b.text = "start scan";
-                Debug.Log("starting scan...");
+                Log("starting scan...");
                 Central.StartScan(null, _onDeviceFound!, null, true, 255);
                 SetState(States.None, 5f);
                 break;
 
             case States.Connect:
-                if (MessagesReady)
-                {
-                    bluetoothMessage!.Scanning();
-                }
+                Windows?.Scanning();
 
                 Central.Connect(_connectedDeviceID, null, null, _onCharacteristicFound, _onDisconnected);
                 SetState(States.None, 15f);
@@ -527,7 +526,7 @@ public class LiveZemboScript : MonoBehaviour
                 break;
 
             case States.Disconnect:
-                Debug.Log(string.Format(CultureInfo.InvariantCulture, "State: Disconnect {0} {1}", _connected, _disconnecting));
+                Log(string.Format(CultureInfo.InvariantCulture, "State: Disconnect {0} {1}", _connected, _disconnecting));
                 if (!_connected)
                 {
                     ResetMembers(false);
@@ -535,18 +534,18 @@ public class LiveZemboScript : MonoBehaviour
                 }
                 else if (_disconnecting)
                 {
-                    Debug.Log("device must already be disconnected...");
-                    Debug.Log("disconnected, resetting");
+                    Log("device must already be disconnected...");
+                    Log("disconnected, resetting");
                     ResetMembers(false);
                     SetState(States.None, 0f);
                 }
                 else
                 {
-                    Debug.Log("disconnecting... 2");
+                    Log("disconnecting... 2");
                     _disconnecting = true;
                     Central.Disconnect(_connectedDeviceID, _ =>
                     {
-                        Debug.Log("disconnected, resetting");
+                        Log("disconnected, resetting");
                         ResetMembers(false);
                     });
                     SetState(States.Disconnect, 1f);
@@ -588,13 +587,13 @@ public class LiveZemboScript : MonoBehaviour
         }
         else if (_subscribedToUpload == 0)
         {
-            Debug.Log("**** subscribing to upload");
+            Log("**** subscribing to upload");
             Central.Subscribe(_connectedDeviceID, _service, _charUploadData, OnUploadAcknowledged, _onUploadData!);
             _subscribedToUpload = 1;
         }
         else if (_subscribedToUpload == 2 && _zemboOTA is { Subscribed: 0 } updater)
         {
-            Debug.Log("**** subscribing to zembo ota");
+            Log("**** subscribing to zembo ota");
             updater.SubscribeToServStatus(_connectedDeviceID, OnFirmwareUpdateAcknowledged);
         }
     }
@@ -605,7 +604,7 @@ public class LiveZemboScript : MonoBehaviour
         _subscribing = 0f;
         SetState(States.None, 2f);
         _lastMessageTime = Time.realtimeSinceStartup;
-        Debug.Log("********** connected true");
+        Log("********** connected true");
         indicator_b.text = " connected true";
         SetIcon(BluetoothIndicatorScript.States.Connected);
     }
@@ -613,7 +612,7 @@ public class LiveZemboScript : MonoBehaviour
     /// <summary>Gives up a connection that never finished subscribing: disconnect it and start over with a scan.</summary>
     private void AbandonConnection(string reason)
     {
-        Central.Log("giving up " + _connectedDeviceID + ": " + reason);
+        Log("giving up " + _connectedDeviceID + ": " + reason);
         if (_connectedDeviceID.Length > 0)
         {
             Central.Disconnect(_connectedDeviceID, null);
@@ -625,7 +624,7 @@ public class LiveZemboScript : MonoBehaviour
     private void OnDeviceFound(string address, string name)
     {
         indicator_b.text = "device: " + name + " looking for " + _deviceName;
-        Debug.Log(indicator_b.text);
+        Log(indicator_b.text);
         if (!UseLiveZembo || _state == States.Connect || _connectedDeviceID.Length > 0)
         {
             return;
@@ -673,7 +672,7 @@ public class LiveZemboScript : MonoBehaviour
 
     private void OnDisconnected(string address)
     {
-        Debug.Log("disconnect detected");
+        Log("disconnect detected");
         SetState(States.Disconnect, 0.2f);
     }
 
@@ -687,7 +686,7 @@ public class LiveZemboScript : MonoBehaviour
         _timeout = 2f;
         _subscribedToQuat = 2;
         indicator_b.text = "subscribed to quat";
-        Debug.Log("subscribed to quat");
+        Log("subscribed to quat");
     }
 
     private void OnAccelerometerAcknowledged(string address, string characteristic)
@@ -695,7 +694,7 @@ public class LiveZemboScript : MonoBehaviour
         if (_subscribedToAccel == 2)
         {
             // An early packet already stood in for this acknowledgement.
-            Debug.Log("subscribed to accel 1");
+            Log("subscribed to accel 1");
             return;
         }
 
@@ -712,7 +711,7 @@ public class LiveZemboScript : MonoBehaviour
         _canSubscribeUpload = true;
         _subscribedToAccel = 2;
         _timeout = 0.5f;
-        Debug.Log(log);
+        Log(log);
         indicator_b.text = "subscribed to accel";
     }
 
@@ -721,7 +720,7 @@ public class LiveZemboScript : MonoBehaviour
         _subscribedToUpload = 2;
         _timeout = 0.5f;
         indicator_b.text = "subscribed to upload";
-        Debug.Log("subscribed to upload");
+        Log("subscribed to upload");
         if (isQT)
         {
             updata?.SetActive(false);
@@ -736,7 +735,7 @@ public class LiveZemboScript : MonoBehaviour
     {
         _timeout = 0.5f;
         indicator_b.text = "subscribed to zembo ota";
-        Debug.Log("subscribed to zembo ota");
+        Log("subscribed to zembo ota");
     }
 
     private void OnQuaternionNotification(string address, string characteristic, byte[] bytes)
@@ -772,10 +771,7 @@ public class LiveZemboScript : MonoBehaviour
         if (!_originFound)
         {
             ZemboAPIScript.Instance?.WaitingForButton(false);
-            if (bluetoothMessage is not null && !(bluetoothMessage is Engine.Object o && o == null))
-            {
-                bluetoothMessage.CloseAll();
-            }
+            Windows?.CloseAll();
 
             _startupRotationOffset = Quaternion.Inverse(sensor) * transform.rotation;
             _originFound = true;
@@ -837,7 +833,7 @@ public class LiveZemboScript : MonoBehaviour
         if (!waitForButtonShown && MessagesReady)
         {
             indicator_b.text = "wait for button";
-            Debug.Log("showing wait for button");
+            Log("showing wait for button");
             ZemboAPIScript.Instance?.WaitingForButton(true);
             bluetoothMessage!.PlaceBrush();
             waitForButtonShown = true;
@@ -884,7 +880,7 @@ public class LiveZemboScript : MonoBehaviour
         // Logged on the first and then every hundredth, so a babbling brush cannot flood the log.
         if (_ignoredPackets++ % 100 == 0)
         {
-            Central.Log("ignored " + why + " (" + _ignoredPackets.ToString(CultureInfo.InvariantCulture) + " so far)");
+            Log("ignored " + why + " (" + _ignoredPackets.ToString(CultureInfo.InvariantCulture) + " so far)");
         }
     }
 

@@ -24,11 +24,11 @@ public class teststart : BleStartupMachine
             BleCentral.Current.Log("pausing in startup script");
             _timeout = 0f;
             _wasPaused = true;
-            _state = GameStarterScript.States.None;
+            _state = States.None;
         }
         else if (_wasPaused)
         {
-            _state = GameStarterScript.States.UnPausing;
+            _state = States.UnPausing;
             _timeout = 5f;
         }
     }
@@ -41,7 +41,7 @@ public class teststart : BleStartupMachine
         }
 
         BluetoothErrorMessage?.SetActive(false);
-        _state = GameStarterScript.States.FinishScene;
+        _state = States.FinishScene;
         _timeout = _timeoutToSet;
     }
 
@@ -53,7 +53,7 @@ public class teststart : BleStartupMachine
             return;
         }
 
-        _state = GameStarterScript.States.UnPausing;
+        _state = States.UnPausing;
         _timeout = 1f;
         BluetoothErrorMessage?.SetActive(true);
     }

@@ -59,11 +59,12 @@ public sealed class BleStartupTests : IDisposable
     public void A_descriptor_write_failure_at_start_up_closes_Bluetooth_without_a_retry()
     {
         var central = Use(new SimulatedBleCentral { InitialiseError = "Descriptor Write Failed: 133" });
-        Start<GameStarterScript>("starter");
+        var starter = Start<GameStarterScript>("starter");
 
         _host.RunSeconds(5f);
 
         Assert.False(Game.mBlueToothOpened);
+        Assert.Equal((GameStarterScript.States.None, 0f), (starter._state, starter._timeout));
         Assert.Equal(1, central.Calls["Initialise"]);
     }
 
@@ -125,15 +126,18 @@ public sealed class BleStartupTests : IDisposable
     {
         var central = Use(new SimulatedBleCentral { InitialiseError = "radio off" });
         var errorMessage = new GameObject("BluetoothErrorMessage");
-        SceneManager.Register("start", () => new GameObject("entry").AddComponent<teststart>().BluetoothErrorMessage = errorMessage);
+        teststart entry = null!;
+        SceneManager.Register("start", () => (entry = new GameObject("entry").AddComponent<teststart>()).BluetoothErrorMessage = errorMessage);
         SceneManager.Register("main", () => { });
         _host.LoadFirstScene("start");
         _host.RunSeconds(0.5f);
         Assert.True(errorMessage.activeSelf);
+        Assert.Equal(teststart.States.UnPausing, entry._state);
 
         central.InitialiseError = null;
         _host.RunUntil(() => central.Initialised, 300);
         var successAt = Time.unscaledTimeAsDouble;
+        Assert.Equal((teststart.States.FinishScene, 1f), (entry._state, entry._timeoutToSet));
         _host.RunUntil(() => SceneManager.GetActiveScene().name == "main", 300);
 
         Assert.InRange(Time.unscaledTimeAsDouble - successAt, 1, 1.1);

@@ -30,12 +30,54 @@ public sealed class BrushLinkTests
     }
 
     [Fact]
+    public void Connecting_and_losing_the_brush_report_their_progress_on_the_Bluetooth_line_in_order()
+    {
+        using var scene = new BrushScene();
+        scene.Connect();
+        scene.RunSeconds(0.1);
+        scene.Brush.ForceDisconnect();
+        scene.RunUntil(() => scene.Central.Calls.GetValueOrDefault("StartScan") > 1, 2, "scan again");
+
+        string[] expected =
+        [
+            "reset from none", "connected false in reset", "starting scan...", "device: Zembo-SIM looking for Zembo",
+            "subscribed to quat", "subscribed to accel 1", "**** subscribing to upload", "subscribed to upload",
+            "**** subscribing to zembo ota", "********** connected true", "disconnect detected", "State: Disconnect True False",
+            "disconnecting... 2", "disconnected, resetting", "connected false in reset", "reset from none", "starting scan...",
+        ];
+        var lines = scene.Log.Where(l => l.Text.StartsWith(BleLog.Prefix, StringComparison.Ordinal)).Select(l => l.Text[BleLog.Prefix.Length..]).ToList();
+        var at = -1;
+        foreach (var text in expected)
+        {
+            at = lines.IndexOf(text, at + 1);
+            Assert.True(at >= 0, "\"" + text + "\" on the Bluetooth line after the one before it");
+        }
+
+        Assert.Contains("subscribed to zembo ota", lines);
+        Assert.DoesNotContain(scene.Log, l => l.Text == "starting scan...");
+    }
+
+    [Fact]
+    public void With_the_message_windows_switched_off_only_the_connect_and_silence_windows_still_open()
+    {
+        using var scene = new BrushScene(inScene: s => s.Windows.enabled = false);
+        scene.Link.GameIsReady = true;
+        scene.Connect();
+        scene.Brush.Silent = true;
+        scene.RunUntil(() => scene.Link.StatusIcon == BluetoothIndicatorScript.States.LostCommunications, 4, "lost");
+
+        // The scanning countdown and the place-the-brush window wait for active windows; connecting and silence do not.
+        Assert.Equal(["Scanning", "NotReceivingZembo"], scene.Windows.Shown);
+        Assert.False(scene.Link.waitForButtonShown);
+    }
+
+    [Fact]
     public void A_brush_seen_in_the_first_half_second_is_passed_over_and_taken_after()
     {
         using var scene = new BrushScene();
         var chosenAt = scene.TimeWhen(() => scene.Link._connectedDeviceID.Length > 0, 3, "brush chosen");
 
-        var reports = scene.Log.Count(l => l.Text == "device: Zembo-SIM looking for Zembo");
+        var reports = scene.Log.Count(l => l.Text == BleLog.Prefix + "device: Zembo-SIM looking for Zembo");
         Assert.InRange(chosenAt, 0.5, 0.5 + 0.1 + 2 * Frame);
         Assert.True(reports >= 2, "the brush was reported before the delay ran out and ignored");
     }
