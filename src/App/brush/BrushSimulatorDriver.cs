@@ -45,6 +45,8 @@ public sealed class BrushSimulatorDriver : MonoBehaviour
     private const string RadioErrorPrefix = BleLog.Prefix + "Error: ";
 
     public LiveZemboScript? Link;
+
+    private double? _lowerJawAt;
     public SimulatedBrush? Brush;
     public bool ShowOverlay = true;
 
@@ -130,6 +132,16 @@ public sealed class BrushSimulatorDriver : MonoBehaviour
             ShowOverlay = !ShowOverlay;
         }
 
+        // The tour brushes the upper jaw first; at half time the jaw side turns, as a session's clock does.
+        if (_lowerJawAt is { } at && Time.unscaledTimeAsDouble >= at)
+        {
+            _lowerJawAt = null;
+            if (Link != null && Brush is { Playing: true })
+            {
+                Link.IsLower = true;
+            }
+        }
+
         if (Brush is null || Typing())
         {
             return;
@@ -137,6 +149,23 @@ public sealed class BrushSimulatorDriver : MonoBehaviour
 
         Turn(Brush);
         Press(Brush);
+    }
+
+    /// <summary>
+    /// Plays a tour that rests the head on every surface in turn: the button press that sets the
+    /// origin, the upper jaw, then the lower jaw from half time.
+    /// </summary>
+    private void StartAutopilot(SimulatedBrush brush)
+    {
+        var stops = JawTour.Session();
+        var dwell = (AutopilotSeconds - JawTour.PressSeconds) / stops.Count;
+        if (Link != null)
+        {
+            Link.IsLower = false;
+        }
+
+        brush.Play(JawTour.Timeline(stops, dwell));
+        _lowerJawAt = Time.unscaledTimeAsDouble + JawTour.StopTime(stops.Count / 2, dwell);
     }
 
     protected override void OnGUI()
@@ -203,7 +232,7 @@ public sealed class BrushSimulatorDriver : MonoBehaviour
         brush.SetPose(yaw * brush.Orientation * pitch * turn);
     }
 
-    private static void Press(SimulatedBrush brush)
+    private void Press(SimulatedBrush brush)
     {
         if (Input.GetKeyDown(KeyCode.B))
         {
@@ -232,7 +261,7 @@ public sealed class BrushSimulatorDriver : MonoBehaviour
             }
             else
             {
-                brush.Autopilot(AutopilotSeconds);
+                StartAutopilot(brush);
             }
         }
 

@@ -100,6 +100,35 @@ public sealed class StartSceneTests : IDisposable
         _driver = scene.Driver!;
     }
 
+    [Fact]
+    public void The_autopilot_brushes_every_surface_of_both_jaws_in_the_jaw_view()
+    {
+        Load(AppSettings.SimulatedBluetooth, batteryQuarters: 4);
+        Assert.True(_host.RunUntil(() => _driver.LinkState == "connected", Frames(10)), "connected");
+        var entered = new HashSet<string>();
+        ZemboAPIScript.ToothUpdateAction record = u =>
+        {
+            if (u.Type == ToothUpdateScript.UpdateType.Enter)
+            {
+                entered.Add(u.ToString()[..^"-Enter".Length]);
+            }
+        };
+        ZemboAPIScript.OnToothUpdate += record;
+        try
+        {
+            _host.TapKey(KeyCode.P);
+            _host.RunSeconds((float)BrushSimulatorDriver.AutopilotSeconds + 1f);
+        }
+        finally
+        {
+            ZemboAPIScript.OnToothUpdate -= record;
+        }
+
+        Assert.Equal(60, entered.Count);
+        Assert.Contains("A-Outside", entered);
+        Assert.Contains("T-Biting", entered);
+    }
+
     private static int Frames(double seconds) => (int)Math.Ceiling(seconds / FrameTime);
 
     private static List<UiDrawCommand> Texts() => UiFrame.Gui.Commands.Where(c => c.Kind == UiDrawKind.Text).ToList();
