@@ -89,12 +89,7 @@ public class ZemboAPIScript : MonoBehaviour
         {
             TeethBase.SetTeethOrder(order);
         }
-
-        TeethOrderApplied?.Invoke(order);
     }
-
-    /// <summary>Raised after each teeth order is applied, for views that show the letters.</summary>
-    public event Action<TeethOrder>? TeethOrderApplied;
 
     /// <summary>
     /// Shuts the link down and then runs <paramref name="handler"/>. Without a link the handler runs at once:
