@@ -1,4 +1,5 @@
 using Engine;
+using Platform.Ble;
 
 namespace Zembo.Tests.Jaw;
 
@@ -59,11 +60,20 @@ public sealed class ContactTests
         rig.Hold(c);
         rig.RunSeconds(0.5);
         rig.Records.Clear();
+        var bleLines = new List<string>();
+        Application.logMessageReceived += (text, _, _) =>
+        {
+            if (text.StartsWith(BleLog.Prefix, StringComparison.Ordinal))
+            {
+                bleLines.Add(text[BleLog.Prefix.Length..]);
+            }
+        };
 
         rig.Hold(d);
         rig.RunSeconds(0.5);
 
         Assert.Equal(["C-Outside-Exit", "D-Outside-Enter"], rig.Texts);
+        Assert.Equal(["ID: C", "ID: D"], bleLines.Where(l => l.StartsWith("ID: ", StringComparison.Ordinal)));
         Assert.Equal(rig.Records[0].Frame, rig.Records[1].Frame);
         var record = rig.Records[1].Update;
         Assert.Equal(("D", "Outside", ToothUpdateScript.UpdateType.Enter), (record.ToToothID(), record.ToSurfaceID(), record.Type));
