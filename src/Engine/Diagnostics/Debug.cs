@@ -54,8 +54,12 @@ public static class Debug
             IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
             _ => message.ToString() ?? string.Empty,
         };
+        // Only a log handler ever reads the trace, and building one reads the symbol files: with no
+        // handler there is nothing to build it for. A message from another thread is queued, and a
+        // handler may subscribe before it is raised, so it always takes its trace.
         // Skip this class's own frames so the trace starts at the caller.
-        Emit(text, new StackTrace(2, true).ToString(), type);
+        var trace = MainThread.IsMainThread && !Application.HasLogHandlers ? string.Empty : new StackTrace(2, true).ToString();
+        Emit(text, trace, type);
     }
 
     private static void Emit(string text, string stackTrace, LogType type)

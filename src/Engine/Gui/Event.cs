@@ -50,6 +50,16 @@ public sealed class Event
 
     public bool isMouse => type is EventType.MouseDown or EventType.MouseUp or EventType.MouseMove or EventType.MouseDrag;
 
+    /// <summary>Back to the values of a new event: the GUI reuses one event for every pass.</summary>
+    internal void Clear()
+    {
+        type = rawType = EventType.Layout;
+        button = 0;
+        delta = default;
+        keyCode = default;
+        character = default;
+    }
+
     /// <summary>Marks the event as taken; later elements of the pass see <see cref="EventType.Used"/>.</summary>
     public void Use()
     {

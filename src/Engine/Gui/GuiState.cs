@@ -34,7 +34,7 @@ internal static class GuiState
         _controlCounter = 0;
         GUI.ResetPassState();
         GL.ResetPass();
-        _event = new Event();
+        _event.Clear();
         if (pass == GuiPass.Repaint)
         {
             UiFrame.Gui.Clear();

@@ -9,6 +9,8 @@ public static partial class Application
     /// <summary>Raised on the main thread for every debug-log message.</summary>
     public static event LogCallback? logMessageReceived;
 
+    internal static bool HasLogHandlers => logMessageReceived is not null;
+
     /// <summary>True while a host runs frames.</summary>
     public static bool isPlaying { get; internal set; }
 

@@ -55,6 +55,12 @@ public static class EngineLoop
     /// <summary>The GUI pass now running, or null outside the GUI passes.</summary>
     public static GuiPass? CurrentGuiPass { get; private set; }
 
+    /// <summary>
+    /// Bumped whenever some object's <see cref="GameObject.activeInHierarchy"/> changes (every such
+    /// change comes through <see cref="OnHierarchyActiveChanged"/>), so a cached answer stays valid while it does.
+    /// </summary>
+    internal static long ActiveStamp { get; private set; }
+
     /// <summary>Number of scripts the runtime knows (for diagnostics and benchmarks).</summary>
     public static int ScriptCount => All.Count;
 
@@ -249,6 +255,7 @@ public static class EngineLoop
 
     internal static void OnHierarchyActiveChanged(GameObject go, bool active)
     {
+        ActiveStamp++;
         if (go.IsTemplate)
         {
             return;

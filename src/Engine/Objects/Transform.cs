@@ -16,12 +16,34 @@ public class Transform : Component, IEnumerable<Transform>
     private bool _dirty = true;
     private Matrix4x4 _localToWorld;
     private Quaternion _worldRotation;
+    private long _worldStamp;
+    private static long _lastWorldStamp;
 
     protected internal Transform()
     {
     }
 
     public bool hasChanged { get; set; }
+
+    /// <summary>
+    /// Bumped whenever any parent link changes anywhere, or a rigidbody comes or goes: what an object
+    /// inherits from its ancestors (its body) stays valid while this stays the same.
+    /// </summary>
+    internal static long StructureStamp { get; private set; }
+
+    /// <summary>
+    /// Unique among all transforms and new each time the world matrix is recomputed (after this
+    /// transform, an ancestor or the parent link changed), so a world-space value derived from it
+    /// stays valid while the stamp does.
+    /// </summary>
+    internal long WorldStamp
+    {
+        get
+        {
+            Refresh();
+            return _worldStamp;
+        }
+    }
 
     public Transform? parent
     {
@@ -202,6 +224,7 @@ public class Transform : Component, IEnumerable<Transform>
             _localScale = new Vector3(SafeDiv(worldScale.x, ps.x), SafeDiv(worldScale.y, ps.y), SafeDiv(worldScale.z, ps.z));
         }
 
+        StructureChanged();
         Changed();
         var isActive = go.activeInHierarchy;
         if (wasActive != isActive)
@@ -396,6 +419,7 @@ public class Transform : Component, IEnumerable<Transform>
         }
 
         old.Children.Clear();
+        StructureChanged();
         Changed();
     }
 
@@ -413,6 +437,7 @@ public class Transform : Component, IEnumerable<Transform>
     {
         child._parent = this;
         Children.Add(child);
+        StructureChanged();
         child.Changed();
     }
 
@@ -421,7 +446,10 @@ public class Transform : Component, IEnumerable<Transform>
         // The shallow copy shares the template's child list; the copy gets its own.
         _parent = null;
         Children = new List<Transform>();
+        StructureChanged();
     }
+
+    internal static void StructureChanged() => StructureStamp++;
 
     private void SetSceneRecursive(Scene s)
     {
@@ -476,6 +504,7 @@ public class Transform : Component, IEnumerable<Transform>
             _worldRotation = _parent.rotation * _localRotation;
         }
 
+        _worldStamp = ++_lastWorldStamp;
         _dirty = false;
     }
 }

@@ -4,19 +4,24 @@ namespace Engine;
 public sealed class BoxCollider : Collider
 {
     private Vector3 _size = Vector3.one;
+    private Vector3 _center;
 
-    public Vector3 center { get; set; }
+    public Vector3 center
+    {
+        get => _center;
+        set => SetShapeValue(ref _center, value);
+    }
 
     /// <summary>Full edge lengths in local units; negative lengths are taken as their size.</summary>
     public Vector3 size
     {
         get => _size;
-        set => _size = new Vector3(MathF.Abs(value.x), MathF.Abs(value.y), MathF.Abs(value.z));
+        set => SetShapeValue(ref _size, new Vector3(MathF.Abs(value.x), MathF.Abs(value.y), MathF.Abs(value.z)));
     }
 
     internal override WorldShape ComputeShape()
     {
         var t = transform;
-        return WorldShape.Box(t.TransformPoint(center), t.rotation, Vector3.Scale(_size * 0.5f, AbsoluteScale()));
+        return WorldShape.Box(t.TransformPoint(_center), t.rotation, Vector3.Scale(_size * 0.5f, AbsoluteScale()));
     }
 }

@@ -10,19 +10,24 @@ public sealed class CapsuleCollider : Collider
     private float _radius = 0.5f;
     private float _height = 2f;
     private int _direction = 1;
+    private Vector3 _center;
 
-    public Vector3 center { get; set; }
+    public Vector3 center
+    {
+        get => _center;
+        set => SetShapeValue(ref _center, value);
+    }
 
     public float radius
     {
         get => _radius;
-        set => _radius = MathF.Abs(value);
+        set => SetShapeValue(ref _radius, MathF.Abs(value));
     }
 
     public float height
     {
         get => _height;
-        set => _height = MathF.Abs(value);
+        set => SetShapeValue(ref _height, MathF.Abs(value));
     }
 
     public int direction
@@ -32,7 +37,7 @@ public sealed class CapsuleCollider : Collider
         {
             ArgumentOutOfRangeException.ThrowIfLessThan(value, 0);
             ArgumentOutOfRangeException.ThrowIfGreaterThan(value, 2);
-            _direction = value;
+            SetShapeValue(ref _direction, value);
         }
     }
 
@@ -46,7 +51,7 @@ public sealed class CapsuleCollider : Collider
         var half = MathF.Max(0f, (_height * along * 0.5f) - r);
         var axis = default(Vector3);
         axis[_direction] = 1f;
-        var c = t.TransformPoint(center);
+        var c = t.TransformPoint(_center);
         var offset = t.rotation * axis * half;
         return WorldShape.Round(c - offset, c + offset, r);
     }

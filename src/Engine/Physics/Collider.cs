@@ -10,6 +10,18 @@ public abstract class Collider : Component
     /// <summary>Order of registration with the physics world; pairs and events are ordered by it.</summary>
     internal int CreationIndex;
 
+    // Most colliders (the tooth surfaces) never move: their world shape and body are kept until the
+    // transform stamps say that something they derive from has changed.
+    private WorldShape _shape;
+    private Transform? _shapeTransform;
+    private long _shapeStamp;
+    private bool _shapeStale = true;
+    private Rigidbody? _body;
+    private long _bodyStamp;
+    private bool _bodyKnown;
+    private bool _activeInHierarchy;
+    private long _activeStamp = -1;
+
     public bool enabled { get; set; } = true;
 
     /// <summary>
@@ -26,7 +38,7 @@ public abstract class Collider : Component
     {
         get
         {
-            var s = ComputeShape();
+            ref readonly var s = ref Shape;
             var b = default(Bounds);
             b.SetMinMax(s.Min, s.Max);
             return b;
@@ -37,8 +49,7 @@ public abstract class Collider : Component
     public bool Raycast(Ray ray, out RaycastHit hitInfo, float maxDistance)
     {
         hitInfo = default;
-        var s = ComputeShape();
-        if (!ShapeRaycast.Cast(s, ray.origin, ray.direction, out var distance, out var normal) || distance > maxDistance)
+        if (!ShapeRaycast.Cast(Shape, ray.origin, ray.direction, out var distance, out var normal) || distance > maxDistance)
         {
             return false;
         }
@@ -50,7 +61,58 @@ public abstract class Collider : Component
     /// <summary>The shape in world space from the current transform.</summary>
     internal abstract WorldShape ComputeShape();
 
-    internal bool Participates => !IsDestroyed && enabled && gameObject.activeInHierarchy;
+    /// <summary>The world shape, recomputed only when the transform or the collider's own parameters changed.</summary>
+    internal ref readonly WorldShape Shape
+    {
+        get
+        {
+            var t = transform;
+            var stamp = t.WorldStamp;
+            if (_shapeStale || stamp != _shapeStamp || !ReferenceEquals(t, _shapeTransform))
+            {
+                _shape = ComputeShape();
+                _shapeTransform = t;
+                _shapeStamp = stamp;
+                _shapeStale = false;
+            }
+
+            return ref _shape;
+        }
+    }
+
+    /// <summary>The body that <see cref="FindBody"/> would find, looked up again only after the hierarchy or the bodies changed.</summary>
+    internal Rigidbody? Body
+    {
+        get
+        {
+            var stamp = Transform.StructureStamp;
+            if (!_bodyKnown || stamp != _bodyStamp || (_body is not null && _body.IsDestroyed))
+            {
+                _body = FindBody();
+                _bodyStamp = stamp;
+                _bodyKnown = true;
+            }
+
+            return _body;
+        }
+    }
+
+    internal bool Participates => !IsDestroyed && enabled && ActiveInHierarchy;
+
+    private bool ActiveInHierarchy
+    {
+        get
+        {
+            var stamp = EngineLoop.ActiveStamp;
+            if (stamp != _activeStamp)
+            {
+                _activeInHierarchy = gameObject.activeInHierarchy;
+                _activeStamp = stamp;
+            }
+
+            return _activeInHierarchy;
+        }
+    }
 
     internal Rigidbody? FindBody()
     {
@@ -71,10 +133,23 @@ public abstract class Collider : Component
 
     internal override void OnAttached()
     {
+        // A copy made by Instantiate arrives with its template's caches.
+        _shapeStale = true;
+        _shapeTransform = null;
+        _bodyKnown = false;
+        _body = null;
+        _activeStamp = -1;
         if (!gameObject.IsTemplate)
         {
             PhysicsWorld.Register(this);
         }
+    }
+
+    /// <summary>Sets one of the shape's own parameters; the cached world shape is rebuilt at its next use.</summary>
+    private protected void SetShapeValue<T>(ref T field, T value)
+    {
+        field = value;
+        _shapeStale = true;
     }
 
     /// <summary>The absolute world scale: a mirrored object keeps its extents.</summary>

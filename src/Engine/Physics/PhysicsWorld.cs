@@ -21,6 +21,7 @@ internal static class PhysicsWorld
     private static HashSet<long> _previousKeys = new();
     private static HashSet<long> _currentKeys = new();
     private static Entry[] _entries = new Entry[64];
+    private static int[] _bodied = new int[8];
     private static int _nextCreationIndex;
     private static bool _anyDestroyed;
 
@@ -113,7 +114,7 @@ internal static class PhysicsWorld
                 continue;
             }
 
-            var s = c.ComputeShape();
+            ref readonly var s = ref c.Shape;
             if (probe.BoundsOverlap(s) && Overlap.Test(probe, s))
             {
                 found.Add(c);
@@ -135,8 +136,7 @@ internal static class PhysicsWorld
                 continue;
             }
 
-            var s = c.ComputeShape();
-            if (ShapeRaycast.Cast(s, ray.origin, ray.direction, out var distance, out var normal) && distance <= best)
+            if (ShapeRaycast.Cast(c.Shape, ray.origin, ray.direction, out var distance, out var normal) && distance <= best)
             {
                 best = distance;
                 hit = true;
@@ -186,6 +186,7 @@ internal static class PhysicsWorld
             _entries = new Entry[Math.Max(n, _entries.Length * 2)];
         }
 
+        var bodied = 0;
         for (var i = 0; i < n; i++)
         {
             var c = Colliders[i];
@@ -203,36 +204,53 @@ internal static class PhysicsWorld
                 continue;
             }
 
-            e.Shape = c.ComputeShape();
-            e.Body = c.FindBody();
+            ref readonly var shape = ref c.Shape;
+            e.Min = shape.Min;
+            e.Max = shape.Max;
+            e.Body = c.Body;
             e.Layer = c.gameObject.layer & 31;
             e.Trigger = c.isTrigger;
+            if (e.Body is not null)
+            {
+                if (bodied == _bodied.Length)
+                {
+                    Array.Resize(ref _bodied, bodied * 2);
+                }
+
+                _bodied[bodied++] = i;
+            }
         }
 
-        // Pairs come out ordered by (first creation index, second creation index) because the
-        // list is in creation order and j runs after i.
+        // Only a pair with a body on one side can report. A collider with a body meets every later
+        // collider, one without only the later ones with a body; the list is in creation order, so
+        // the pairs come out ordered by (first creation index, second creation index).
+        var nextBodied = 0;
         for (var i = 0; i < n; i++)
         {
+            while (nextBodied < bodied && _bodied[nextBodied] <= i)
+            {
+                nextBodied++;
+            }
+
             ref var a = ref _entries[i];
             if (!a.Live)
             {
                 continue;
             }
 
-            var ignore = IgnoreMasks[a.Layer];
-            for (var j = i + 1; j < n; j++)
+            if (a.Body is not null)
             {
-                ref var b = ref _entries[j];
-                if (!b.Live || (!a.Trigger && !b.Trigger) || (a.Body is null && b.Body is null) ||
-                    ReferenceEquals(a.Body, b.Body) || (ignore & (1u << b.Layer)) != 0 ||
-                    !a.Shape.BoundsOverlap(b.Shape) || !Overlap.Test(a.Shape, b.Shape))
+                for (var j = i + 1; j < n; j++)
                 {
-                    continue;
+                    TestPair(ref a, ref _entries[j]);
                 }
-
-                var key = Key(a.Collider, b.Collider);
-                _current.Add(new Contact(a.Collider, b.Collider, a.Body, b.Body, key));
-                _currentKeys.Add(key);
+            }
+            else
+            {
+                for (var k = nextBodied; k < bodied; k++)
+                {
+                    TestPair(ref a, ref _entries[_bodied[k]]);
+                }
             }
         }
 
@@ -241,6 +259,24 @@ internal static class PhysicsWorld
         {
             _entries[i] = default;
         }
+    }
+
+    /// <summary>Records the contact of a pair whose first collider was made before the second, when it is one.</summary>
+    private static void TestPair(ref Entry a, ref Entry b)
+    {
+        if (!b.Live || (!a.Trigger && !b.Trigger) || ReferenceEquals(a.Body, b.Body) ||
+            (IgnoreMasks[a.Layer] & (1u << b.Layer)) != 0 ||
+            !(a.Min.x <= b.Max.x && a.Max.x >= b.Min.x &&
+              a.Min.y <= b.Max.y && a.Max.y >= b.Min.y &&
+              a.Min.z <= b.Max.z && a.Max.z >= b.Min.z) ||
+            !Overlap.Test(a.Collider.Shape, b.Collider.Shape))
+        {
+            return;
+        }
+
+        var key = Key(a.Collider, b.Collider);
+        _current.Add(new Contact(a.Collider, b.Collider, a.Body, b.Body, key));
+        _currentKeys.Add(key);
     }
 
     private static void RaiseChanges()
@@ -361,7 +397,10 @@ internal static class PhysicsWorld
     {
         public Collider Collider;
         public Rigidbody? Body;
-        public WorldShape Shape;
+
+        // The world bounds, kept here so that the pair loop stays within this table.
+        public Vector3 Min;
+        public Vector3 Max;
         public int Layer;
         public bool Live;
         public bool Trigger;

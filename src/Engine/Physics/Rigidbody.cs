@@ -88,6 +88,9 @@ public sealed class Rigidbody : Component
         _force = _acceleration = _impulse = _velocityChange = Vector3.zero;
         _movePosition = null;
         _moveRotation = null;
+
+        // The colliders on this object and below may belong to this body now.
+        Transform.StructureChanged();
         if (!gameObject.IsTemplate)
         {
             PhysicsWorld.Register(this);
