@@ -443,9 +443,11 @@ public class Transform : Component, IEnumerable<Transform>
 
     internal void ClearLinksForClone()
     {
-        // The shallow copy shares the template's child list; the copy gets its own.
+        // The shallow copy shares the template's child list and its cached world matrix, which was
+        // worked out under the template's parents; the copy gets its own list and works it out anew.
         _parent = null;
         Children = new List<Transform>();
+        _dirty = true;
         StructureChanged();
     }
 

@@ -119,6 +119,24 @@ public class ObjectTests
     }
 
     [Fact]
+    public void A_copy_of_a_child_object_placed_at_the_root_takes_its_world_pose_from_its_own_local_pose()
+    {
+        _ = new HeadlessHost();
+        var parent = new GameObject("parent");
+        parent.transform.position = new Vector3(100, 0, 0);
+        parent.transform.rotation = Quaternion.Euler(0, 90, 0);
+        var child = new GameObject("child");
+        child.transform.SetParent(parent.transform, false);
+        child.transform.localPosition = new Vector3(1, 2, 3);
+        Assert.NotEqual(new Vector3(1, 2, 3), child.transform.TransformPoint(Vector3.zero));
+
+        var copy = Object.Instantiate(child);
+        Assert.Null(copy.transform.parent);
+        Assert.Equal(new Vector3(1, 2, 3), copy.transform.TransformPoint(Vector3.zero));
+        Assert.Equal(Quaternion.identity, copy.transform.rotation);
+    }
+
+    [Fact]
     public void Reparenting_keeps_the_world_pose_and_child_order_is_kept()
     {
         _ = new HeadlessHost();
