@@ -12,13 +12,16 @@ public enum GuiPass
 
 /// <summary>
 /// The frame loop and the lifecycle bookkeeping of every script. One frame, always in this order:
-/// 1 main-thread completions; 2 pending Awake/OnEnable, then pending Start; 3 physics triggers;
-/// 4 input and UI events; 5 Update; 6 routines and delayed calls; 7 render and the two GUI passes;
-/// 8 end-of-frame routines, destroys and the pending scene switch.
+/// 1 main-thread completions; 2 pending Awake/OnEnable, then pending Start; 3 the fixed steps
+/// (FixedUpdate, 0 to n times on <see cref="Time.fixedDeltaTime"/> of scaled time), then physics
+/// triggers; 4 input (axis smoothing) and UI events; 5 Update, then the animators; 6 routines and
+/// delayed calls; 7 render and the two GUI passes; 8 end-of-frame routines, destroys and the
+/// pending scene switch.
 /// </summary>
 public static class EngineLoop
 {
     private static readonly List<MonoBehaviour> Updaters = new();
+    private static readonly List<MonoBehaviour> FixedUpdaters = new();
     private static readonly List<MonoBehaviour> GuiUsers = new();
     private static readonly List<MonoBehaviour> All = new();
     private static readonly List<MonoBehaviour> PendingActivation = new();
@@ -36,10 +39,14 @@ public static class EngineLoop
         None = 0,
         Update = 1,
         OnGui = 2,
+        FixedUpdate = 4,
     }
 
     /// <summary>Step 3: the physics step (trigger enters and exits).</summary>
     internal static Action? PhysicsStep { get; set; }
+
+    /// <summary>Step 5, after the Updates: the animators advance.</summary>
+    internal static Action? AnimationStep { get; set; }
 
     /// <summary>Step 4: input and UI event dispatch.</summary>
     internal static Action? EventStep { get; set; }
@@ -76,29 +83,17 @@ public static class EngineLoop
         // 2. Lifecycle.
         RunPendingLifecycle();
 
-        // 3. Physics.
+        // 3. Fixed steps, then physics.
+        RunFixedSteps();
         Guard(PhysicsStep);
 
         // 4. Input and UI events.
+        Input.StepAxes(Time.unscaledDeltaTime);
         Guard(EventStep);
 
-        // 5. Update.
-        var count = Updaters.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var mb = Updaters[i];
-            if (mb.Started && mb.enabled && !mb.IsDestroyed && mb.gameObject.activeInHierarchy)
-            {
-                try
-                {
-                    mb.Update();
-                }
-                catch (Exception e)
-                {
-                    Debug.LogException(e);
-                }
-            }
-        }
+        // 5. Update, then the animators.
+        RunEach(Updaters, static m => m.Update());
+        Guard(AnimationStep);
 
         // 6. Routines and delayed calls.
         RoutineScheduler.Tick();
@@ -139,6 +134,42 @@ public static class EngineLoop
         Compact();
     }
 
+    private static void RunFixedSteps()
+    {
+        while (Time.BeginFixedStep())
+        {
+            try
+            {
+                RunEach(FixedUpdaters, static m => m.FixedUpdate());
+            }
+            finally
+            {
+                Time.EndFixedStep();
+            }
+        }
+    }
+
+    /// <summary>Calls every started, enabled, active script of <paramref name="list"/> that was there when the pass began.</summary>
+    private static void RunEach(List<MonoBehaviour> list, Action<MonoBehaviour> call)
+    {
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var mb = list[i];
+            if (mb.Started && mb.enabled && !mb.IsDestroyed && mb.gameObject.activeInHierarchy)
+            {
+                try
+                {
+                    call(mb);
+                }
+                catch (Exception e)
+                {
+                    Debug.LogException(e);
+                }
+            }
+        }
+    }
+
     /// <summary>Tells every script that the app was paused or resumed.</summary>
     public static void Pause(bool paused)
     {
@@ -177,6 +208,7 @@ public static class EngineLoop
         RoutineScheduler.Reset();
         InvokeScheduler.Reset();
         Updaters.Clear();
+        FixedUpdaters.Clear();
         GuiUsers.Clear();
         All.Clear();
         PendingActivation.Clear();
@@ -467,6 +499,11 @@ public static class EngineLoop
         {
             GuiUsers.Add(mb);
         }
+
+        if ((hooks & Hooks.FixedUpdate) != 0)
+        {
+            FixedUpdaters.Add(mb);
+        }
     }
 
     private static Hooks FindHooks(Type type)
@@ -480,6 +517,11 @@ public static class EngineLoop
         if (Overrides(type, nameof(MonoBehaviour.OnGUI)))
         {
             hooks |= Hooks.OnGui;
+        }
+
+        if (Overrides(type, nameof(MonoBehaviour.FixedUpdate)))
+        {
+            hooks |= Hooks.FixedUpdate;
         }
 
         return hooks;
@@ -639,6 +681,7 @@ public static class EngineLoop
         _anyDestroyed = false;
         All.RemoveAll(Gone);
         Updaters.RemoveAll(Gone);
+        FixedUpdaters.RemoveAll(Gone);
         GuiUsers.RemoveAll(Gone);
     }
 

@@ -61,8 +61,21 @@ public static class Input
         return _touches[index];
     }
 
-    /// <summary>Keyboard axes: "Horizontal" (left/right, A/D), "Vertical" (up/down, W/S), "Mouse X", "Mouse Y".</summary>
+    /// <summary>
+    /// Axes: "Horizontal" (left/right, A/D) and "Vertical" (up/down, W/S) from the keys, smoothed:
+    /// they move toward the keys' value by <see cref="AxisSensitivity"/> a second, fall back to 0 by
+    /// <see cref="AxisGravity"/> a second, and snap to 0 when the opposite key takes over.
+    /// "Mouse X", "Mouse Y" and "Mouse ScrollWheel" follow the pointer unsmoothed.
+    /// </summary>
     public static float GetAxis(string axisName) => axisName switch
+    {
+        "Horizontal" => _horizontal,
+        "Vertical" => _vertical,
+        _ => GetAxisRaw(axisName),
+    };
+
+    /// <summary>An axis without smoothing: -1, 0 or 1 for the keyboard axes.</summary>
+    public static float GetAxisRaw(string axisName) => axisName switch
     {
         "Horizontal" => Axis(KeyCode.RightArrow, KeyCode.D) - Axis(KeyCode.LeftArrow, KeyCode.A),
         "Vertical" => Axis(KeyCode.UpArrow, KeyCode.W) - Axis(KeyCode.DownArrow, KeyCode.S),
@@ -72,9 +85,38 @@ public static class Input
         _ => 0f,
     };
 
-    public static float GetAxisRaw(string axisName) => Mathf.Sign(GetAxis(axisName)) * (GetAxis(axisName) == 0f ? 0f : 1f);
+    /// <summary>Units a second a keyboard axis moves toward a held key's value.</summary>
+    public const float AxisSensitivity = 3f;
+
+    /// <summary>Units a second a keyboard axis falls back to 0 once its keys are released.</summary>
+    public const float AxisGravity = 3f;
+
+    private static float _horizontal;
+    private static float _vertical;
 
     private static float Axis(KeyCode a, KeyCode b) => Held.Contains(a) || Held.Contains(b) ? 1f : 0f;
+
+    /// <summary>Moves the smoothed axes on by one frame of <paramref name="dt"/> unscaled seconds (step 4).</summary>
+    internal static void StepAxes(float dt)
+    {
+        _horizontal = Smooth(_horizontal, GetAxisRaw("Horizontal"), dt);
+        _vertical = Smooth(_vertical, GetAxisRaw("Vertical"), dt);
+    }
+
+    private static float Smooth(float value, float target, float dt)
+    {
+        if (target == 0f)
+        {
+            return Mathf.MoveTowards(value, 0f, AxisGravity * dt);
+        }
+
+        if (value * target < 0f)
+        {
+            value = 0f;
+        }
+
+        return Mathf.MoveTowards(value, target, AxisSensitivity * dt);
+    }
 
     internal static void SetFrame(string typed, Touch? touch)
     {
@@ -101,6 +143,7 @@ public static class Input
         mousePosition = Vector3.zero;
         mouseDelta = Vector2.zero;
         mouseScrollDelta = Vector2.zero;
+        _horizontal = _vertical = 0f;
     }
 }
 

@@ -34,6 +34,15 @@ public abstract class MonoBehaviour : Behaviour
     {
     }
 
+    /// <summary>
+    /// Called on each fixed step, before the physics of the frame: 0 to n times a frame, so that
+    /// the steps keep pace with scaled time (none while the time scale is 0). Inside it
+    /// <see cref="Time.deltaTime"/> is <see cref="Time.fixedDeltaTime"/>.
+    /// </summary>
+    protected internal virtual void FixedUpdate()
+    {
+    }
+
     /// <summary>Called once per GUI pass (two passes a frame: layout, then repaint).</summary>
     protected internal virtual void OnGUI()
     {

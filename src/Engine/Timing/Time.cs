@@ -6,15 +6,21 @@ namespace Engine;
 /// </summary>
 public static class Time
 {
-    private static float _timeScale = 1f;
+    private const float MinimumFixedDeltaTime = 0.0001f;
 
-    /// <summary>Scaled seconds of the current frame.</summary>
-    public static float deltaTime { get; private set; }
+    private static float _timeScale = 1f;
+    private static float _deltaTime;
+    private static float _fixedDeltaTime = 0.02f;
+    private static double _fixedTime;
+    private static double _time;
+
+    /// <summary>Scaled seconds of the current frame; inside FixedUpdate, the fixed step.</summary>
+    public static float deltaTime => inFixedTimeStep ? _fixedDeltaTime : _deltaTime;
 
     public static float unscaledDeltaTime { get; private set; }
 
-    /// <summary>Scaled seconds since the start of the run.</summary>
-    public static float time { get; private set; }
+    /// <summary>Scaled seconds since the start of the run; inside FixedUpdate, the time of that step.</summary>
+    public static float time => (float)timeAsDouble;
 
     public static float unscaledTime => (float)unscaledTimeAsDouble;
 
@@ -23,14 +29,24 @@ public static class Time
     /// <summary>Unscaled seconds since start; on the stepped clock this is the stepped time, not the wall clock.</summary>
     public static float realtimeSinceStartup => unscaledTime;
 
-    public static double timeAsDouble { get; private set; }
+    public static double timeAsDouble => inFixedTimeStep ? _fixedTime : _time;
+
+    /// <summary>Scaled time of the last fixed step begun.</summary>
+    public static float fixedTime => (float)_fixedTime;
+
+    /// <summary>True while FixedUpdate runs.</summary>
+    public static bool inFixedTimeStep { get; private set; }
 
     public static float timeSinceLevelLoad => time - _levelLoadTime;
 
     public static int frameCount { get; private set; }
 
-    /// <summary>Fixed step used by the 2D mini-games' physics.</summary>
-    public static float fixedDeltaTime { get; set; } = 0.02f;
+    /// <summary>Scaled seconds of one fixed step (FixedUpdate), used by the touch mini-games; at least 0.0001.</summary>
+    public static float fixedDeltaTime
+    {
+        get => _fixedDeltaTime;
+        set => _fixedDeltaTime = float.IsFinite(value) ? Math.Max(MinimumFixedDeltaTime, value) : _fixedDeltaTime;
+    }
 
     /// <summary>A slow frame never advances time by more than this.</summary>
     public static float maximumDeltaTime { get; set; } = 1f / 3f;
@@ -52,12 +68,27 @@ public static class Time
 
         unscaledDelta = Math.Min(unscaledDelta, maximumDeltaTime);
         unscaledDeltaTime = unscaledDelta;
-        deltaTime = unscaledDelta * _timeScale;
-        timeAsDouble += deltaTime;
-        time = (float)timeAsDouble;
+        _deltaTime = unscaledDelta * _timeScale;
+        _time += _deltaTime;
         unscaledTimeAsDouble += unscaledDelta;
         frameCount++;
     }
+
+    /// <summary>Begins the next fixed step if scaled time has reached it; false when the frame has no more.</summary>
+    internal static bool BeginFixedStep()
+    {
+        // The tolerance keeps a step whose end equals the frame's time from being lost to rounding.
+        if (_fixedTime + _fixedDeltaTime > _time + 1e-7)
+        {
+            return false;
+        }
+
+        _fixedTime += _fixedDeltaTime;
+        inFixedTimeStep = true;
+        return true;
+    }
+
+    internal static void EndFixedStep() => inFixedTimeStep = false;
 
     internal static void OnSceneLoaded()
     {
@@ -68,13 +99,14 @@ public static class Time
     internal static void Reset()
     {
         _timeScale = 1f;
-        deltaTime = unscaledDeltaTime = 0f;
-        time = 0f;
+        _deltaTime = unscaledDeltaTime = 0f;
+        _time = 0d;
+        _fixedTime = 0d;
+        inFixedTimeStep = false;
         unscaledTimeAsDouble = 0d;
-        timeAsDouble = 0d;
         frameCount = 0;
         _levelLoadTime = 0f;
-        fixedDeltaTime = 0.02f;
+        _fixedDeltaTime = 0.02f;
         maximumDeltaTime = 1f / 3f;
     }
 }
