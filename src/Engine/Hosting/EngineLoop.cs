@@ -42,14 +42,14 @@ public static class EngineLoop
         FixedUpdate = 4,
     }
 
-    /// <summary>Step 3: the physics step (trigger enters and exits).</summary>
+    /// <summary>Step 3, after the fixed steps: the physics step (trigger exits, enters and stays).</summary>
     internal static Action? PhysicsStep { get; set; }
-
-    /// <summary>Step 5, after the Updates: the animators advance.</summary>
-    internal static Action? AnimationStep { get; set; }
 
     /// <summary>Step 4: input and UI event dispatch.</summary>
     internal static Action? EventStep { get; set; }
+
+    /// <summary>Step 5, after the Updates: the animators advance.</summary>
+    internal static Action? AnimationStep { get; set; }
 
     /// <summary>Called before each GUI pass; the GUI model resets its per-pass state here.</summary>
     internal static Action<GuiPass>? BeginGuiPass { get; set; }

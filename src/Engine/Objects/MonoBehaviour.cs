@@ -56,6 +56,11 @@ public abstract class MonoBehaviour : Behaviour
     {
     }
 
+    /// <summary>Called on each physics step after the first while the other collider still touches.</summary>
+    protected internal virtual void OnTriggerStay(Collider other)
+    {
+    }
+
     protected internal virtual void OnApplicationPause(bool paused)
     {
     }

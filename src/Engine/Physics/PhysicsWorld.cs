@@ -3,7 +3,8 @@ namespace Engine;
 /// <summary>
 /// The physics step (step 3 of the frame): moves the dynamic bodies, finds the overlapping
 /// collider pairs from the current transforms and raises the changes against the previous step:
-/// every exit first, then every enter, each in creation order of the pair's colliders.
+/// every exit first, then every enter, then a stay for each pair that touched before and still
+/// does, each in creation order of the pair's colliders.
 /// A pair reports only when at least one side is a trigger and at least one side has a
 /// rigidbody, and its two colliders do not share one body (as on the phone).
 /// </summary>
@@ -285,7 +286,7 @@ internal static class PhysicsWorld
         {
             if (_previousKeys.Contains(c.Key) && !_currentKeys.Contains(c.Key))
             {
-                Raise(c, enter: false);
+                Raise(c, Change.Exit);
             }
         }
 
@@ -304,27 +305,35 @@ internal static class PhysicsWorld
                 continue;
             }
 
-            Raise(c, enter: true);
+            Raise(c, Change.Enter);
+        }
+
+        foreach (var c in _current)
+        {
+            if (_previousKeys.Contains(c.Key) && c.A.Participates && c.B.Participates)
+            {
+                Raise(c, Change.Stay);
+            }
         }
     }
 
-    private static void Raise(in Contact c, bool enter)
+    private static void Raise(in Contact c, Change change)
     {
-        Send(c.A, c.BodyA, c.B, enter);
-        Send(c.B, c.BodyB, c.A, enter);
+        Send(c.A, c.BodyA, c.B, change);
+        Send(c.B, c.BodyB, c.A, change);
     }
 
-    private static void Send(Collider self, Rigidbody? body, Collider other, bool enter)
+    private static void Send(Collider self, Rigidbody? body, Collider other, Change change)
     {
         var go = self.gameObject;
-        Call(go, other, enter);
+        Call(go, other, change);
         if (body is not null && !ReferenceEquals(body.gameObject, go))
         {
-            Call(body.gameObject, other, enter);
+            Call(body.gameObject, other, change);
         }
     }
 
-    private static void Call(GameObject go, Collider other, bool enter)
+    private static void Call(GameObject go, Collider other, Change change)
     {
         // A handler may add or remove components; call the scripts that were there at the start.
         var start = Receivers.Count;
@@ -347,13 +356,17 @@ internal static class PhysicsWorld
 
             try
             {
-                if (enter)
+                switch (change)
                 {
-                    mb.OnTriggerEnter(other);
-                }
-                else
-                {
-                    mb.OnTriggerExit(other);
+                    case Change.Enter:
+                        mb.OnTriggerEnter(other);
+                        break;
+                    case Change.Exit:
+                        mb.OnTriggerExit(other);
+                        break;
+                    default:
+                        mb.OnTriggerStay(other);
+                        break;
                 }
             }
             catch (Exception e)
@@ -404,6 +417,13 @@ internal static class PhysicsWorld
         public int Layer;
         public bool Live;
         public bool Trigger;
+    }
+
+    private enum Change
+    {
+        Exit,
+        Enter,
+        Stay,
     }
 
     private readonly record struct Contact(Collider A, Collider B, Rigidbody? BodyA, Rigidbody? BodyB, long Key);
