@@ -329,7 +329,7 @@ public sealed class BackServerRequestTests : IDisposable
         client.gameObject.SetActive(false);
 
         Assert.True(_world.RunUntil(() => _world.Logged("Web request dropped")), _world.AllLog());
-        _world.RunUntil(() => false, 100);
+        _world.RunFrames(100);
 
         Assert.Equal(0, heard);
     }

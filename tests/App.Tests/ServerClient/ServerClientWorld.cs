@@ -19,7 +19,7 @@ internal sealed class ServerClientWorld : IDisposable
     {
         Root = Path.Combine(Path.GetTempPath(), "zembo-server-client-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Root);
-        Server = new LocalDataServer(Path.Combine(Root, "server"));
+        Server = new LocalDataServer(new LocalDataServerOptions { DataFolder = Path.Combine(Root, "server"), PasswordIterations = 1000 });
         Server.Start();
         StartHost();
         Address.currentAddress = Server.BaseAddress;
@@ -70,18 +70,36 @@ internal sealed class ServerClientWorld : IDisposable
         return go;
     }
 
-    /// <summary>Runs frames until <paramref name="condition"/> holds; real sockets answer in real time.</summary>
-    public bool RunUntil(Func<bool> condition, int maxFrames = 5000) =>
-        Host.RunUntil(() =>
+    /// <summary>
+    /// Runs frames until <paramref name="condition"/> holds; real sockets answer in real time, so the
+    /// bound is wall-clock time (a loaded machine runs fewer frames in it, never fewer chances).
+    /// </summary>
+    public bool RunUntil(Func<bool> condition, double seconds = 30d)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
         {
-            if (condition())
+            if (watch.Elapsed.TotalSeconds > seconds)
             {
-                return true;
+                return false;
             }
 
+            Host.Step();
             Thread.Sleep(1);
-            return false;
-        }, maxFrames);
+        }
+
+        return true;
+    }
+
+    /// <summary>Runs a number of frames with real pauses between them, for replies that must not come.</summary>
+    public void RunFrames(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Host.Step();
+            Thread.Sleep(1);
+        }
+    }
 
     /// <summary>Runs until the server has logged <paramref name="count"/> requests to <paramref name="path"/>.</summary>
     public IReadOnlyList<RequestRecord> RunUntilRequests(string path, int count = 1)

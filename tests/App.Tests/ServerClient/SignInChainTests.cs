@@ -131,7 +131,7 @@ public sealed class SignInChainTests : IDisposable
 
         _world.RunUntilRequests("login/selectChildsInfo.do", 2);
         Assert.True(_world.RunUntil(() => _world.Log.Count(l => l.Message == ServerReplies.NoChildren) == 2));
-        _world.RunUntil(() => false, 50);
+        _world.RunFrames(50);
         Assert.Equal(2, _world.Requests("login/selectChildsInfo.do").Count);
         Assert.True(session.hasBackChildInfo);
         Assert.Empty(_world.Requests("device/selectDeviceInfo.do"));
@@ -150,7 +150,7 @@ public sealed class SignInChainTests : IDisposable
         }
 
         _world.RunUntilRequests("login/selectAccountInfo.do", UserInfoManager.MaxAccountRepeats);
-        _world.RunUntil(() => false, 50);
+        _world.RunFrames(50);
         Assert.Equal(UserInfoManager.MaxAccountRepeats, _world.Requests("login/selectAccountInfo.do").Count);
         Assert.True(_world.Logged("has no parent id after"));
         // The unknown account's own reply is no account record: that ends the chain as well.

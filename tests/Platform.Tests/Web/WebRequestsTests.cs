@@ -244,21 +244,23 @@ public sealed class WebRequestsTests : IDisposable
 
     private static string Unescape(string s) => Uri.UnescapeDataString(s.Replace('+', ' '));
 
-    // A real socket is involved, so frames are interleaved with a tiny real pause; bounded.
-    private bool RunUntil(Func<bool> condition, int maxFrames = 5000)
+    // A real socket is involved, so frames are interleaved with a tiny real pause, bounded by
+    // wall-clock time so that a loaded machine gets as long as an idle one.
+    private bool RunUntil(Func<bool> condition, double seconds = 30d)
     {
-        for (var i = 0; i < maxFrames; i++)
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
         {
-            if (condition())
+            if (watch.Elapsed.TotalSeconds > seconds)
             {
-                return true;
+                return false;
             }
 
             _host.Step();
             Thread.Sleep(1);
         }
 
-        return condition();
+        return true;
     }
 
     private sealed class Waiter : MonoBehaviour
