@@ -129,9 +129,19 @@ internal sealed partial class Brushing(Database db, Children children)
         return Reply.Json(new JsonObject { ["BrushDataArray"] = Json.Array(rows) });
     }
 
+    /// <summary>The rows that carry the data id; without any, the rows stamped with the time of the event that
+    /// carries it and whose own data id names no event, since the castle game builds its event's id by
+    /// writing the date parts side by side and its rows' id by adding them.</summary>
     private List<JsonNode> SessionRows(long child, string dataId, string day) => db.Read(s => s.Rows("""
-        SELECT t_toooth_id, t_brush_tooth_duration FROM brush_data
-        WHERE t_zemboer_id = $c AND t_data_id = $id AND data_date = $d ORDER BY id
+        SELECT b.t_toooth_id, b.t_brush_tooth_duration FROM brush_data b
+        WHERE b.t_zemboer_id = $c AND b.data_date = $d
+          AND (b.t_data_id = $id
+               OR (NOT EXISTS (SELECT 1 FROM brush_data x WHERE x.t_zemboer_id = $c AND x.t_data_id = $id AND x.data_date = $d)
+                   AND b.data_time IN (SELECT e.event_time FROM brush_event e
+                                       WHERE e.t_zemboer_id = $c AND e.t_data_id = $id AND e.event_date = $d)
+                   AND NOT EXISTS (SELECT 1 FROM brush_event o
+                                   WHERE o.t_zemboer_id = $c AND o.t_data_id = b.t_data_id AND o.event_date = $d)))
+        ORDER BY b.id
         """, r => (JsonNode)new JsonObject
     {
         ["t_toooth_id"] = r.Str("t_toooth_id"),
