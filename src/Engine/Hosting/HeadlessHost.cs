@@ -47,6 +47,28 @@ public sealed class HeadlessHost : Host
         return condition();
     }
 
+    /// <summary>
+    /// Runs frames until <paramref name="condition"/> holds, pausing a millisecond between frames so
+    /// that real peers on other threads (sockets on loopback) make progress; bounded by wall-clock
+    /// time, so a loaded machine gets as long as an idle one. False when it never held.
+    /// </summary>
+    public bool RunUntilRealTime(Func<bool> condition, TimeSpan limit)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed > limit || !IsRunning)
+            {
+                return false;
+            }
+
+            RunFrame();
+            Thread.Sleep(1);
+        }
+
+        return true;
+    }
+
     /// <summary>Presses a key for one frame and runs that frame.</summary>
     public void TapKey(KeyCode key)
     {

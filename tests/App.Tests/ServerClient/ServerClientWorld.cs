@@ -74,22 +74,8 @@ internal sealed class ServerClientWorld : IDisposable
     /// Runs frames until <paramref name="condition"/> holds; real sockets answer in real time, so the
     /// bound is wall-clock time (a loaded machine runs fewer frames in it, never fewer chances).
     /// </summary>
-    public bool RunUntil(Func<bool> condition, double seconds = 30d)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (watch.Elapsed.TotalSeconds > seconds)
-            {
-                return false;
-            }
-
-            Host.Step();
-            Thread.Sleep(1);
-        }
-
-        return true;
-    }
+    public bool RunUntil(Func<bool> condition, double seconds = 30d) =>
+        Host.RunUntilRealTime(condition, TimeSpan.FromSeconds(seconds));
 
     /// <summary>Runs a number of frames with real pauses between them, for replies that must not come.</summary>
     public void RunFrames(int frames)

@@ -246,22 +246,8 @@ public sealed class WebRequestsTests : IDisposable
 
     // A real socket is involved, so frames are interleaved with a tiny real pause, bounded by
     // wall-clock time so that a loaded machine gets as long as an idle one.
-    private bool RunUntil(Func<bool> condition, double seconds = 30d)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (watch.Elapsed.TotalSeconds > seconds)
-            {
-                return false;
-            }
-
-            _host.Step();
-            Thread.Sleep(1);
-        }
-
-        return true;
-    }
+    private bool RunUntil(Func<bool> condition, double seconds = 30d) =>
+        _host.RunUntilRealTime(condition, TimeSpan.FromSeconds(seconds));
 
     private sealed class Waiter : MonoBehaviour
     {
