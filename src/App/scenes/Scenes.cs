@@ -12,6 +12,7 @@ public static class Scenes
     public static IReadOnlyList<(string Name, Action Build)> All { get; } =
     [
         (JawView, JawScene.Build),
+        (DoodleScene.Name, DoodleScene.Build),
     ];
 
     /// <summary>Registers every scene with the scene manager (again after a runtime reset; a name registered twice keeps its index).</summary>
