@@ -20,7 +20,7 @@ public sealed class BrushScene : IDisposable
     {
         _inScene = inScene;
         Host = new HeadlessHost(FrameTime);
-        BrushStatics.Reset();
+        AppStatics.Reset();
         Directory.CreateDirectory(_folder);
         Application.SetPersistentDataPath(_folder);
         Application.logMessageReceived += (text, _, type) => Log.Add((text, type));
@@ -101,7 +101,7 @@ public sealed class BrushScene : IDisposable
     {
         BleCentral.Reset();
         RuntimePermissions.Reset();
-        BrushStatics.Reset();
+        AppStatics.Reset();
         Application.SetPersistentDataPath(null);
         try
         {
