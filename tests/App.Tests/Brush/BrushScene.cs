@@ -14,11 +14,15 @@ public sealed class BrushScene : IDisposable
     public const float FrameTime = 1f / 60f;
 
     private readonly Action<BrushScene>? _inScene;
+    private readonly bool _withStarter;
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "brush-tests-" + Guid.NewGuid().ToString("N"));
 
-    public BrushScene(Action<BrushScene>? beforeStart = null, bool initialise = true, bool withBrush = true, Action<BrushScene>? inScene = null)
+    /// <param name="withStarter">The start-up component "GameStarter" wakes before the link and initialises the radio itself.</param>
+    public BrushScene(Action<BrushScene>? beforeStart = null, bool initialise = true, bool withBrush = true, Action<BrushScene>? inScene = null, bool withStarter = false)
     {
         _inScene = inScene;
+        _withStarter = withStarter;
+        initialise &= !withStarter;
         Host = new HeadlessHost(FrameTime);
         AppStatics.Reset();
         Directory.CreateDirectory(_folder);
@@ -115,6 +119,11 @@ public sealed class BrushScene : IDisposable
 
     private void Build()
     {
+        if (_withStarter)
+        {
+            new GameObject("GameStarter").AddComponent<GameStarter>();
+        }
+
         Facade = new GameObject("ZemboAPI").AddComponent<ZemboAPIScript>();
         var icons = new GameObject("Indicator");
         Indicator = icons.AddComponent<BluetoothIndicatorScript>();
