@@ -13,9 +13,9 @@ public enum GuiPass
 /// <summary>
 /// The frame loop and the lifecycle bookkeeping of every script. One frame, always in this order:
 /// 1 main-thread completions; 2 pending Awake/OnEnable, then pending Start; 3 the fixed steps
-/// (FixedUpdate, 0 to n times on <see cref="Time.fixedDeltaTime"/> of scaled time), then physics
-/// triggers; 4 input (axis smoothing) and UI events; 5 Update, then the animators; 6 routines and
-/// delayed calls; 7 render and the two GUI passes; 8 end-of-frame routines, destroys and the
+/// (FixedUpdate, 0 to n times on <see cref="Time.fixedDeltaTime"/> of scaled time, each followed by
+/// the 2D physics step), then physics triggers; 4 input (axis smoothing), UI events and the pointer
+/// on 2D colliders; 5 Update, then the animators; 6 routines and delayed calls; 7 render and the two GUI passes; 8 end-of-frame routines, destroys and the
 /// pending scene switch.
 /// </summary>
 public static class EngineLoop
@@ -90,6 +90,7 @@ public static class EngineLoop
         // 4. Input and UI events.
         Input.StepAxes(Time.unscaledDeltaTime);
         Guard(EventStep);
+        Guard(Pointer2D.Step);
 
         // 5. Update, then the animators.
         RunEach(Updaters, static m => m.Update());
@@ -134,6 +135,8 @@ public static class EngineLoop
         Compact();
     }
 
+    private static readonly Action Physics2DStep = static () => Physics2DWorld.Step(Time.fixedDeltaTime);
+
     private static void RunFixedSteps()
     {
         while (Time.BeginFixedStep())
@@ -141,6 +144,7 @@ public static class EngineLoop
             try
             {
                 RunEach(FixedUpdaters, static m => m.FixedUpdate());
+                Guard(Physics2DStep);
             }
             finally
             {
