@@ -88,7 +88,7 @@ public static class EngineLoop
         Guard(PhysicsStep);
 
         // 4. Input and UI events.
-        Input.StepAxes(Time.unscaledDeltaTime);
+        Input.Step(Time.unscaledDeltaTime);
         Guard(EventStep);
 
         // 5. Update, then the animators.
