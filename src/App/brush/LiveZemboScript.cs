@@ -4,7 +4,7 @@ using System.Text;
 using Engine;
 using Platform.Ble;
 
-namespace Zembo;
+namespace Zembo.Brush;
 
 /// <summary>
 /// The brush link on the scene object "LiveZembo", which is also the brush model: it finds the brush,
@@ -444,8 +444,10 @@ public class LiveZemboScript : MonoBehaviour
             Log("pausing in startup script");
             isHT = true;
             isQT = false;
-            _state = States.None;
-            _timeout = 0f;
+            // A full reset, not only the state: when the radio is de-initialised before this call, its
+            // connections end without a disconnection callback, and a link still marked connected
+            // would wait on a dropped brush for good.
+            ResetMembers(false);
             Central.DisconnectAll();
             updata?.SetActive(false);
             Getready?.SetActive(false);
@@ -496,8 +498,9 @@ public class LiveZemboScript : MonoBehaviour
                 }
                 else if (!BrushdataEvenbool && _charCommandsbool)
                 {
-                    Raise(BrushdataEven);
+                    // The countdown first: a failing handler must wait its 15 s like a quiet one.
                     SetState(States.None, 15f);
+                    Raise(BrushdataEven);
                 }
                 else
                 {
@@ -678,15 +681,15 @@ public class LiveZemboScript : MonoBehaviour
 
     private void OnQuaternionAcknowledged(string address, string characteristic)
     {
-        if (!BrushEvenbool && _charCommandsbool)
-        {
-            Raise(BrushEven);
-        }
-
+        // The subscription moves on before the battery hook runs, so a failing handler cannot hold it at 1.
         _timeout = 2f;
         _subscribedToQuat = 2;
         indicator_b.text = "subscribed to quat";
         Log("subscribed to quat");
+        if (!BrushEvenbool && _charCommandsbool)
+        {
+            Raise(BrushEven);
+        }
     }
 
     private void OnAccelerometerAcknowledged(string address, string characteristic)

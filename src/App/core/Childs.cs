@@ -137,14 +137,23 @@ public sealed class Childs : MonoBehaviour
 
     /// <summary>
     /// The schedule reply. Every pending card hears every schedule reply, so the reply is checked
-    /// whole before anything changes: one of another child, or one that cannot be read, leaves
-    /// this card's schedule as it was and the handler waiting.
+    /// whole before anything changes: one of another child, one that names no child (empty), or one
+    /// that cannot be read, leaves this card's stored schedule as it was and the handler waiting.
     /// </summary>
     public void GetDefineTimeInofCallBack(string backInfo)
     {
         if (!JsonRecords.TryRead<List<DefineTime>>(backInfo, out var rows, out var error) || rows is null)
         {
             Debug.LogWarning("Childs: the schedule reply cannot be read: " + error);
+            return;
+        }
+
+        if (rows.Count == 0)
+        {
+            // An empty reply names no child: it may answer another card, so this card's stored values
+            // stay, its in-memory schedule is read from them (defaults where nothing is stored) and it
+            // keeps waiting for its own reply.
+            BrushSchedule = ToothSchedule.Load(zemboerId);
             return;
         }
 

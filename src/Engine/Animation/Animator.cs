@@ -148,7 +148,6 @@ public sealed class Animator : MonoBehaviour
 
     internal override void OnAttached()
     {
-        AnimatorSystem.EnsureHooked();
         Registry<Animator>.Add(this);
     }
 

@@ -18,9 +18,9 @@ public interface ITextMeasurer
 /// </summary>
 public static class TextMeasure
 {
-    static TextMeasure() => EngineLoop.Resetting += () => Current = Approximate.Instance;
-
     public static ITextMeasurer Current { get; set; } = Approximate.Instance;
+
+    internal static void Reset() => Current = Approximate.Instance;
 
     /// <summary>Size of the laid-out text: widest line and the lines' total height.</summary>
     public static Vector2 Measure(string text, int fontSize, float wrapWidth = float.PositiveInfinity)

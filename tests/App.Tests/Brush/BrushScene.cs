@@ -1,6 +1,7 @@
 using Engine;
 using Platform.Ble;
 using Platform.Permissions;
+using Zembo.Brush;
 
 namespace Zembo.Tests.Brush;
 
@@ -14,13 +15,17 @@ public sealed class BrushScene : IDisposable
     public const float FrameTime = 1f / 60f;
 
     private readonly Action<BrushScene>? _inScene;
+    private readonly bool _withStarter;
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "brush-tests-" + Guid.NewGuid().ToString("N"));
 
-    public BrushScene(Action<BrushScene>? beforeStart = null, bool initialise = true, bool withBrush = true, Action<BrushScene>? inScene = null)
+    /// <param name="withStarter">The start-up component "GameStarter" wakes before the link and initialises the radio itself.</param>
+    public BrushScene(Action<BrushScene>? beforeStart = null, bool initialise = true, bool withBrush = true, Action<BrushScene>? inScene = null, bool withStarter = false)
     {
         _inScene = inScene;
+        _withStarter = withStarter;
+        initialise &= !withStarter;
         Host = new HeadlessHost(FrameTime);
-        BrushStatics.Reset();
+        AppStatics.Reset();
         Directory.CreateDirectory(_folder);
         Application.SetPersistentDataPath(_folder);
         Application.logMessageReceived += (text, _, type) => Log.Add((text, type));
@@ -101,7 +106,7 @@ public sealed class BrushScene : IDisposable
     {
         BleCentral.Reset();
         RuntimePermissions.Reset();
-        BrushStatics.Reset();
+        AppStatics.Reset();
         Application.SetPersistentDataPath(null);
         try
         {
@@ -115,6 +120,11 @@ public sealed class BrushScene : IDisposable
 
     private void Build()
     {
+        if (_withStarter)
+        {
+            new GameObject("GameStarter").AddComponent<GameStarter>();
+        }
+
         Facade = new GameObject("ZemboAPI").AddComponent<ZemboAPIScript>();
         var icons = new GameObject("Indicator");
         Indicator = icons.AddComponent<BluetoothIndicatorScript>();

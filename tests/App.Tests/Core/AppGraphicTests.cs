@@ -1,6 +1,6 @@
 using Engine;
 
-namespace App.Tests.Core;
+namespace Zembo.Tests.Core;
 
 /// <summary>
 /// A graphic defined outside the engine (as the App's charts are) draws through the public
@@ -42,7 +42,7 @@ public sealed class AppGraphicTests
         chart.Pattern = new Texture2D(4, 4);
         chart.color = new Color(1, 1, 1, 0.8f);
 
-        var list = Draw();
+        var list = Draw(host.Host);
 
         Assert.Equal(new[] { UiDrawKind.Quad, UiDrawKind.Quad, UiDrawKind.Triangle, UiDrawKind.Line, UiDrawKind.Text }, list.Select(c => c.Kind));
 
@@ -59,15 +59,15 @@ public sealed class AppGraphicTests
 
         // Turned a quarter about its lower-left corner, the bar lies to the left of it.
         rt.localEulerAngles = new Vector3(0, 0, 90);
-        bar = Draw()[0];
+        bar = Draw(host.Host)[0];
         Assert.Equal(new Vector2(0, 1720), Round(bar.From));
         Assert.Equal(new Vector2(100, 1680), Round(bar.Third));
     }
 
-    private static List<UiDrawCommand> Draw()
+    /// <summary>Runs a frame; its render step builds the UI draw list, headless too.</summary>
+    private static List<UiDrawCommand> Draw(HeadlessHost host)
     {
-        UiFrame.Ui.Clear();
-        UiFrame.UiBuilder!(UiFrame.Ui);
+        host.Step();
         return UiFrame.Ui.Commands.ToList();
     }
 
@@ -75,8 +75,8 @@ public sealed class AppGraphicTests
 
     private sealed class HostScope : IDisposable
     {
-        private readonly HeadlessHost _host = new();
+        public HeadlessHost Host { get; } = new();
 
-        public void Dispose() => _host.Stop();
+        public void Dispose() => Host.Stop();
     }
 }

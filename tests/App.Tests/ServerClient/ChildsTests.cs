@@ -1,7 +1,7 @@
 using Engine;
 using Zembo.Core;
 
-namespace App.Tests.ServerClient;
+namespace Zembo.Tests.ServerClient;
 
 [Collection("ServerClient")]
 public sealed class ChildsTests : IDisposable
@@ -60,6 +60,35 @@ public sealed class ChildsTests : IDisposable
         Assert.Equal(tooth32, card.BrushSchedule[32]);
         Assert.Equal(done, client.BackMessageOnSelectDefineTime is null);
         Assert.Equal(done, PlayerPrefs.HasKey("732_up"));
+    }
+
+    [Fact]
+    public void An_empty_schedule_reply_overwrites_no_stored_schedule_and_every_card_still_hears_its_own()
+    {
+        var client = _world.NewClient();
+        var kim = NewCard("Kim", "7");
+        var bo = NewCard("Bo", "8");
+        PlayerPrefs.SetInt("710_inside", 9);
+        client.BackMessageOnSelectDefineTime += kim.GetDefineTimeInofCallBack;
+        client.BackMessageOnSelectDefineTime += bo.GetDefineTimeInofCallBack;
+
+        client.BackMessageOnSelectDefineTime("[]");
+
+        Assert.Equal(9, PlayerPrefs.GetInt("710_inside"));
+        Assert.Equal([9, 6, 6], kim.BrushSchedule[10]);
+        // A child with nothing stored and nothing on the server still has the defaults, and nothing is written for it.
+        Assert.Equal([6, 6, 0], bo.BrushSchedule[13]);
+        Assert.False(PlayerPrefs.HasKey("813_inside"));
+
+        client.BackMessageOnSelectDefineTime(ReplyText("10_inside=4;10_outside=4;10_up=4"));
+
+        Assert.Equal([4, 4, 4], kim.BrushSchedule[10]);
+        Assert.Equal(4, PlayerPrefs.GetInt("710_inside"));
+        Assert.Equal([6, 6, 6], bo.BrushSchedule[10]);
+        Assert.NotNull(client.BackMessageOnSelectDefineTime);
+        client.BackMessageOnSelectDefineTime(ReplyText("8:10_inside=3;8:10_outside=3;8:10_up=3"));
+        Assert.Equal([3, 3, 3], bo.BrushSchedule[10]);
+        Assert.Null(client.BackMessageOnSelectDefineTime);
     }
 
     [Fact]

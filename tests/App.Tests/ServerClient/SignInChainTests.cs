@@ -2,7 +2,7 @@ using Engine;
 using Platform.Json;
 using Zembo.Core;
 
-namespace App.Tests.ServerClient;
+namespace Zembo.Tests.ServerClient;
 
 [Collection("ServerClient")]
 public sealed class SignInChainTests : IDisposable
