@@ -9,8 +9,6 @@ internal static class ScriptCalls
 {
     private static readonly List<MonoBehaviour> Receivers = new();
 
-    static ScriptCalls() => EngineLoop.Resetting += Receivers.Clear;
-
     /// <summary>Whether any script of <paramref name="go"/> would get a call now.</summary>
     public static bool AnyListener(GameObject go)
     {

@@ -60,8 +60,6 @@ internal static class Physics2DWorld
     private static int _nextCreationIndex;
     private static bool _anyDestroyed;
 
-    static Physics2DWorld() => EngineLoop.Resetting += Reset;
-
     public static Vector2 Gravity { get; set; } = Physics2D.DefaultGravity;
 
     public static int VelocityIterations { get; set; } = 8;
@@ -82,6 +80,19 @@ internal static class Physics2DWorld
     public static void SetIgnore(int layer1, int layer2, bool ignore) => Ignored.Set(layer1, layer2, ignore);
 
     public static bool GetIgnore(int layer1, int layer2) => Ignored.Get(layer1, layer2);
+
+    /// <summary>The fixed step's call: a fault in the step is logged and the frame goes on.</summary>
+    public static void StepGuarded(float dt)
+    {
+        try
+        {
+            Step(dt);
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+        }
+    }
 
     /// <summary>Advances the 2D world by one fixed step of <paramref name="dt"/> scaled seconds.</summary>
     public static void Step(float dt)
@@ -601,7 +612,7 @@ internal static class Physics2DWorld
         }
     }
 
-    private static void Reset()
+    internal static void Reset()
     {
         Colliders.Clear();
         Bodies.Clear();

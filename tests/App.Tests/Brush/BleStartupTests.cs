@@ -1,6 +1,7 @@
 using Engine;
 using Platform.Ble;
 using Platform.Permissions;
+using Zembo.Brush;
 
 namespace Zembo.Tests.Brush;
 
@@ -11,7 +12,7 @@ public sealed class BleStartupTests : IDisposable
 
     public BleStartupTests()
     {
-        BrushStatics.Reset();
+        AppStatics.Reset();
         Application.logMessageReceived += (text, _, _) => _log.Add(text);
     }
 
@@ -19,7 +20,7 @@ public sealed class BleStartupTests : IDisposable
     {
         BleCentral.Reset();
         RuntimePermissions.Reset();
-        BrushStatics.Reset();
+        AppStatics.Reset();
     }
 
     [Fact]

@@ -1,6 +1,8 @@
 using Engine;
 using Platform.Ble;
 using Zembo.Tests.Brush;
+using Zembo.Brush;
+using Zembo.Scenes;
 
 namespace Zembo.Tests.Jaw;
 
@@ -21,13 +23,13 @@ public sealed class JawRig : IDisposable
     public JawRig()
     {
         Host = new HeadlessHost(FrameTime);
-        BrushStatics.Reset();
+        AppStatics.Reset();
         Central = new SimulatedBleCentral();
         BleCentral.Current = Central;
         Brush = Central.Add(new SimulatedBrush());
         Central.Initialise(true, false, () => { }, _ => { });
-        Scenes.RegisterAll();
-        Host.LoadFirstScene(Scenes.JawView);
+        SceneRegistry.RegisterAll();
+        Host.LoadFirstScene(SceneRegistry.JawView);
         Host.Step();
         Link = GameObject.Find(ZemboAPIScript.LinkObjectName)!.GetComponent<LiveZemboScript>()!;
         Facade = ZemboAPIScript.Instance!;
@@ -88,6 +90,6 @@ public sealed class JawRig : IDisposable
     {
         ZemboAPIScript.OnToothUpdate -= _record;
         BleCentral.Reset();
-        BrushStatics.Reset();
+        AppStatics.Reset();
     }
 }
