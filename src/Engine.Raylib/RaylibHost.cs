@@ -171,17 +171,13 @@ public sealed class RaylibHost : Host, IFrameRenderer, IDisposable
         R.ClearBackground(Convert.ToRl(ClearColor));
     }
 
-    public void DrawScene()
-    {
-        _scene.Draw(_area, _targetWidth, _targetHeight);
-        UiFrame.Ui.Clear();
-        UiFrame.UiBuilder?.Invoke(UiFrame.Ui);
-        _painter.Paint(UiFrame.Ui, _area, _scale);
-    }
+    public void DrawScene() => _scene.Draw(_area, _targetWidth, _targetHeight);
 
-    public void EndFrame()
+    public void DrawUi(UiDrawList ui) => _painter.Paint(ui, _area, _scale);
+
+    public void EndFrame(UiDrawList gui)
     {
-        _painter.Paint(UiFrame.Gui, _area, _scale);
+        _painter.Paint(gui, _area, _scale);
         if (_capturing)
         {
             R.EndTextureMode();

@@ -27,8 +27,6 @@ public class ZemboAPIScript : MonoBehaviour
     public LiveZemboScript? LiveZembo;
     public Action<bool>? _waitingForButtonCallback;
 
-    static ZemboAPIScript() => EngineLoop.Resetting += ResetStatics;
-
     /// <summary>
     /// Every contact record of the jaw, raised synchronously in the order the handlers were added. The event
     /// outlives scenes: subscribers add their handler when enabled and remove it when disabled. Adding and

@@ -147,7 +147,6 @@ public sealed class Animator : MonoBehaviour
 
     internal override void OnAttached()
     {
-        AnimatorSystem.EnsureHooked();
         Registry<Animator>.Add(this);
     }
 

@@ -26,27 +26,14 @@ internal static class PhysicsWorld
     private static int _nextCreationIndex;
     private static bool _anyDestroyed;
 
-    static PhysicsWorld()
-    {
-        // Reset does not clear the hook, so setting it once keeps the step in every later run.
-        EngineLoop.PhysicsStep = Step;
-        EngineLoop.Resetting += Reset;
-        Gravity = DefaultGravity;
-    }
-
     public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
 
-    public static Vector3 Gravity { get; set; }
+    public static Vector3 Gravity { get; set; } = DefaultGravity;
 
     public static bool QueriesHitTriggers { get; set; } = true;
 
     /// <summary>Number of registered colliders, live or waiting to be dropped (for benchmarks).</summary>
     public static int ColliderCount => Colliders.Count;
-
-    public static void EnsureHooked()
-    {
-        // Touching the class runs its static constructor, which installs the step.
-    }
 
     public static void Register(Collider c)
     {
@@ -388,7 +375,7 @@ internal static class PhysicsWorld
         }
     }
 
-    private static void Reset()
+    internal static void Reset()
     {
         Colliders.Clear();
         Bodies.Clear();

@@ -18,12 +18,12 @@ public interface ITextMeasurer
 /// </summary>
 public static class TextMeasure
 {
-    static TextMeasure() => EngineLoop.Resetting += () => (Current, Bold) = (Approximate.Instance, Approximate.BoldInstance);
-
     public static ITextMeasurer Current { get; set; } = Approximate.Instance;
 
     /// <summary>The measurer of the bold face.</summary>
     public static ITextMeasurer Bold { get; set; } = Approximate.BoldInstance;
+
+    internal static void Reset() => (Current, Bold) = (Approximate.Instance, Approximate.BoldInstance);
 
     /// <summary>Size of the laid-out text: widest line and the lines' total height.</summary>
     public static Vector2 Measure(string text, int fontSize, float wrapWidth = float.PositiveInfinity)

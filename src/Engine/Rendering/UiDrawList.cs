@@ -130,21 +130,3 @@ public sealed class UiDrawList
 
     public void PopClip() => _commands.Add(new UiDrawCommand { Kind = UiDrawKind.PopClip });
 }
-
-/// <summary>
-/// Where the retained UI and the immediate-mode GUI put their 2D commands each frame: the UI's
-/// list is filled when the host draws the scene, the GUI's during the repaint pass. The window
-/// host paints <see cref="Ui"/> over the 3D scene and then <see cref="Gui"/>.
-/// </summary>
-public static class UiFrame
-{
-    public static UiDrawList Ui { get; } = new();
-
-    public static UiDrawList Gui { get; } = new();
-
-    /// <summary>
-    /// Set by the retained UI: fills the list with this frame's UI commands. The window host
-    /// clears <see cref="Ui"/>, calls this after drawing the 3D scene and paints the result.
-    /// </summary>
-    public static Action<UiDrawList>? UiBuilder { get; set; }
-}

@@ -11,7 +11,7 @@ public sealed class BleStartupTests : IDisposable
 
     public BleStartupTests()
     {
-        BrushStatics.Reset();
+        AppStatics.Reset();
         Application.logMessageReceived += (text, _, _) => _log.Add(text);
     }
 
@@ -19,7 +19,7 @@ public sealed class BleStartupTests : IDisposable
     {
         BleCentral.Reset();
         RuntimePermissions.Reset();
-        BrushStatics.Reset();
+        AppStatics.Reset();
     }
 
     [Fact]

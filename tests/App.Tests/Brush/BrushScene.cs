@@ -24,7 +24,7 @@ public sealed class BrushScene : IDisposable
         _withStarter = withStarter;
         initialise &= !withStarter;
         Host = new HeadlessHost(FrameTime);
-        BrushStatics.Reset();
+        AppStatics.Reset();
         Directory.CreateDirectory(_folder);
         Application.SetPersistentDataPath(_folder);
         Application.logMessageReceived += (text, _, type) => Log.Add((text, type));
@@ -105,7 +105,7 @@ public sealed class BrushScene : IDisposable
     {
         BleCentral.Reset();
         RuntimePermissions.Reset();
-        BrushStatics.Reset();
+        AppStatics.Reset();
         Application.SetPersistentDataPath(null);
         try
         {

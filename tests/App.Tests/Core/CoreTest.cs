@@ -1,4 +1,5 @@
 using Engine;
+using Zembo;
 using Zembo.Core;
 
 namespace App.Tests.Core;
@@ -14,8 +15,7 @@ public abstract class CoreTest : IDisposable
     protected CoreTest()
     {
         Host = new HeadlessHost();
-        SceneInfoSync.ResetForTests();
-        Glob.ResetForTests();
+        AppStatics.Reset();
         DataFolder = NewFolder();
         Application.SetPersistentDataPath(DataFolder);
     }
@@ -31,8 +31,7 @@ public abstract class CoreTest : IDisposable
     protected void Restart()
     {
         Host = new HeadlessHost();
-        SceneInfoSync.ResetForTests();
-        Glob.ResetForTests();
+        AppStatics.Reset();
         // The store reopens its file whenever the folder changes, so a detour closes it.
         Application.SetPersistentDataPath(NewFolder());
         _ = PlayerPrefs.HasKey("any");
@@ -42,8 +41,7 @@ public abstract class CoreTest : IDisposable
     public void Dispose()
     {
         Application.SystemLanguageOverride = null;
-        SceneInfoSync.ResetForTests();
-        Glob.ResetForTests();
+        AppStatics.Reset();
         Application.SetPersistentDataPath(null);
         foreach (var folder in _folders)
         {

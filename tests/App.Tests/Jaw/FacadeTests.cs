@@ -95,7 +95,7 @@ public sealed class FacadeTests
     public void Without_a_link_or_a_jaw_the_facade_does_nothing_but_still_completes_a_shutdown()
     {
         var host = new HeadlessHost();
-        BrushStatics.Reset();
+        AppStatics.Reset();
         var facade = new GameObject("ZemboAPI").AddComponent<ZemboAPIScript>();
         host.Step();
         var done = 0;

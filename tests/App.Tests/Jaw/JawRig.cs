@@ -21,7 +21,7 @@ public sealed class JawRig : IDisposable
     public JawRig()
     {
         Host = new HeadlessHost(FrameTime);
-        BrushStatics.Reset();
+        AppStatics.Reset();
         Central = new SimulatedBleCentral();
         BleCentral.Current = Central;
         Brush = Central.Add(new SimulatedBrush());
@@ -88,6 +88,6 @@ public sealed class JawRig : IDisposable
     {
         ZemboAPIScript.OnToothUpdate -= _record;
         BleCentral.Reset();
-        BrushStatics.Reset();
+        AppStatics.Reset();
     }
 }

@@ -2,6 +2,7 @@ using Engine;
 using LocalServer;
 using Platform.Credentials;
 using Platform.Json;
+using Zembo;
 using Zembo.Core;
 using Record = Zembo.Core.Record;
 
@@ -22,11 +23,10 @@ internal sealed class ServerClientWorld : IDisposable
         Server = new LocalDataServer(new LocalDataServerOptions { DataFolder = Path.Combine(Root, "server"), PasswordIterations = 1000 });
         Server.Start();
         StartHost();
+        AppStatics.Reset();
         Address.currentAddress = Server.BaseAddress;
         Credentials = new MemoryCredentialStore();
         CredentialVault.Store = Credentials;
-        CoreSeams.Clear();
-        Glob.ResetForTests();
         Application.InternetReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
     }
 
@@ -167,9 +167,7 @@ internal sealed class ServerClientWorld : IDisposable
     public void Dispose()
     {
         ForgetObjects();
-        CoreSeams.Clear();
-        Glob.ResetForTests();
-        CredentialVault.UseDefault();
+        AppStatics.Reset();
         Application.InternetReachabilityOverride = null;
         Server.Dispose();
         Application.SetPersistentDataPath(null);

@@ -17,14 +17,14 @@ public sealed class WidgetTests
 
         Press(button);
         Assert.Equal(PressLook.PressedScale, button.transform.localScale.x, 4);
-        Assert.True(Near(DrawnColour(button), Theme.PrimaryPressed), DrawnColour(button).ToString());
+        Assert.True(Near(DrawnColour(), Theme.PrimaryPressed), DrawnColour().ToString());
 
         _host.Input.MouseUp();
         _host.Step();
         Assert.Equal(PressLook.PressedScale, button.transform.localScale.x, 4);
         _host.Step(6);
         Assert.Equal(1f, button.transform.localScale.x, 4);
-        Assert.True(Near(DrawnColour(button), Theme.Primary));
+        Assert.True(Near(DrawnColour(), Theme.Primary));
     }
 
     [Fact]
@@ -200,13 +200,8 @@ public sealed class WidgetTests
         _host.Step();
     }
 
-    /// <summary>The colour the draw list gives the widget's rounded background now.</summary>
-    private static Color DrawnColour(Component widget)
-    {
-        UiFrame.Ui.Clear();
-        UiFrame.UiBuilder!(UiFrame.Ui);
-        return UiFrame.Ui.Commands.Last(c => c.Kind == UiDrawKind.RoundedRect).Color;
-    }
+    /// <summary>The colour the last frame's draw list gave the (only) widget's rounded background.</summary>
+    private static Color DrawnColour() => UiFrame.Ui.Commands.Last(c => c.Kind == UiDrawKind.RoundedRect).Color;
 
     private static bool Near(Color a, Color b) =>
         Math.Abs(a.r - b.r) < 0.01f && Math.Abs(a.g - b.g) < 0.01f && Math.Abs(a.b - b.b) < 0.01f;
