@@ -1,6 +1,7 @@
 using Platform.Ble;
 using Platform.Permissions;
 using Zembo.Core;
+using Zembo.Brush;
 
 namespace Zembo;
 

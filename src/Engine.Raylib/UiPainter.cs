@@ -68,8 +68,14 @@ internal sealed class UiPainter
                 case UiDrawKind.Line:
                     R.DrawLineEx(Convert.ToRl(c.From), Convert.ToRl(c.To), Math.Max(c.Thickness, 1f), Convert.ToRl(c.Color));
                     break;
+                case UiDrawKind.Triangle when c.Texture is not null:
+                    DrawTexturedTriangle(c);
+                    break;
                 case UiDrawKind.Triangle:
                     R.DrawTriangle(Convert.ToRl(c.From), Convert.ToRl(c.To), Convert.ToRl(c.Third), Convert.ToRl(c.Color));
+                    break;
+                case UiDrawKind.Quad:
+                    DrawQuad(c);
                     break;
                 case UiDrawKind.PushClip:
                     var clip = _clips.Count == 0 ? c.Rect : Intersect(_clips.Peek(), c.Rect);
@@ -140,6 +146,51 @@ internal sealed class UiPainter
         R.DrawRectangleRounded(Convert.ToRl(r), roundness, segments, Convert.ToRl(colour));
     }
 
+    /// <summary>A quad through rlgl: plain quads use rlgl's white texture, so both kinds batch the same way.</summary>
+    private void DrawQuad(in UiDrawCommand c)
+    {
+        var tex = c.Texture is null ? default : _gpu.Texture(c.Texture);
+        var uv = c.Texture is null ? new Rect(0f, 0f, 1f, 1f) : c.Uv;
+        Rl.CheckRenderBatchLimit(4);
+        Rl.SetTexture(c.Texture is null ? Rl.GetTextureIdDefault() : tex.Id);
+        Rl.Begin((int)Raylib_cs.DrawMode.Quads);
+        Colour(c.Color);
+
+        // Counter-clockwise on screen, as raylib's own textured quads go.
+        Vertex(c.From, uv.xMin, uv.yMin);
+        Vertex(c.Fourth, uv.xMin, uv.yMax);
+        Vertex(c.Third, uv.xMax, uv.yMax);
+        Vertex(c.To, uv.xMax, uv.yMin);
+        Rl.End();
+        Rl.SetTexture(0);
+    }
+
+    private void DrawTexturedTriangle(in UiDrawCommand c)
+    {
+        var tex = _gpu.Texture(c.Texture!);
+        Rl.CheckRenderBatchLimit(3);
+        Rl.SetTexture(tex.Id);
+        Rl.Begin((int)Raylib_cs.DrawMode.Triangles);
+        Colour(c.Color);
+        Vertex(c.From, c.UvFrom.x, c.UvFrom.y);
+        Vertex(c.To, c.UvTo.x, c.UvTo.y);
+        Vertex(c.Third, c.UvThird.x, c.UvThird.y);
+        Rl.End();
+        Rl.SetTexture(0);
+    }
+
+    private static void Vertex(Vector2 at, float u, float v)
+    {
+        Rl.TexCoord2f(u, v);
+        Rl.Vertex2f(at.x, at.y);
+    }
+
+    private static void Colour(Color c)
+    {
+        var rl = Convert.ToRl(c);
+        Rl.Color4ub(rl.R, rl.G, rl.B, rl.A);
+    }
+
     /// <summary>Lines laid out by the shared layout rules, placed by the anchor inside the rectangle.</summary>
     private void DrawText(in UiDrawCommand c)
     {
@@ -156,15 +207,11 @@ internal sealed class UiPainter
         }
 
         var lineHeight = fonts.LineHeight(size);
-        var blockHeight = (lines.Count * lineHeight) - (lineHeight - size);
-        var column = (int)c.Alignment % 3;
-        var row = (int)c.Alignment / 3;
-        var y = c.Rect.y + (row switch { 0 => 0f, 1 => (c.Rect.height - blockHeight) / 2f, _ => c.Rect.height - blockHeight });
+        var y = TextLayout.BlockTop(c.Rect, lines.Count, size, lineHeight, c.Alignment);
         var color = Convert.ToRl(c.Color);
         foreach (var line in lines)
         {
-            var w = fonts.LineWidth(line, size);
-            var x = c.Rect.x + (column switch { 0 => 0f, 1 => (c.Rect.width - w) / 2f, _ => c.Rect.width - w });
+            var x = TextLayout.LineLeft(c.Rect, fonts.LineWidth(line, size), c.Alignment);
             if (line.Length > 0)
             {
                 fonts.DrawLine(line, new System.Numerics.Vector2(MathF.Round(x), MathF.Round(y)), size, color);

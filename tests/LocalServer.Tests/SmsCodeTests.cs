@@ -61,8 +61,8 @@ public sealed class SmsCodeTests : ServerTest
         Time.Advance(TimeSpan.FromMinutes(10) + TimeSpan.FromSeconds(1));
         var stale = await Client.PostAsync("login/register.do", register);
 
-        Assert.Equal(403, unverified.Status);
-        Assert.Equal(403, stale.Status);
+        Assert.Equal((200, "手机号未通过短信验证!"), (unverified.Status, Msg(unverified.Body)));
+        Assert.Equal((200, "手机号未通过短信验证!"), (stale.Status, Msg(stale.Body)));
         Assert.Equal(before, Server.Snapshot());
 
         await Client.OkAsync("login/sendVerificationCode.do", ("pn", Pn));

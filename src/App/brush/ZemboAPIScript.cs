@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Zembo;
+namespace Zembo.Brush;
 
 /// <summary>
 /// The brush SDK facade: the one entry point through which sessions and games hear tooth-surface contacts

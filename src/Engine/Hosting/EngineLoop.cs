@@ -33,7 +33,7 @@ public static class EngineLoop
         Guard(PhysicsWorld.Step);
 
         // 4. Input and UI events.
-        Input.StepAxes(Time.unscaledDeltaTime);
+        Input.Step(Time.unscaledDeltaTime);
         Guard(EventSystem.Step);
 
         // 5. Update, then the animators.

@@ -70,6 +70,29 @@ public static class TextMeasure
 /// <summary>Splits text into the lines drawn inside a width: at line breaks, and when wrapping at spaces or between wide characters.</summary>
 public static class TextLayout
 {
+    /// <summary>Where a line of <paramref name="lineWidth"/> starts in <paramref name="rect"/> (draw coordinates), by the anchor's column.</summary>
+    public static float LineLeft(Rect rect, float lineWidth, TextAnchor alignment) => ((int)alignment % 3) switch
+    {
+        0 => rect.x,
+        1 => rect.x + ((rect.width - lineWidth) / 2f),
+        _ => rect.x + rect.width - lineWidth,
+    };
+
+    /// <summary>
+    /// The top of a block of <paramref name="lineCount"/> lines in <paramref name="rect"/> (draw
+    /// coordinates, y down), by the anchor's row; the last line ends at its font size, not its line height.
+    /// </summary>
+    public static float BlockTop(Rect rect, int lineCount, int fontSize, float lineHeight, TextAnchor alignment)
+    {
+        var blockHeight = (lineCount * lineHeight) - (lineHeight - fontSize);
+        return ((int)alignment / 3) switch
+        {
+            0 => rect.y,
+            1 => rect.y + ((rect.height - blockHeight) / 2f),
+            _ => rect.y + rect.height - blockHeight,
+        };
+    }
+
     public static List<string> Lines(string text, int fontSize, float maxWidth, ITextMeasurer measurer)
     {
         var result = new List<string>();

@@ -197,7 +197,8 @@ public class Image : Graphic
         list.AddRoundedRect(r, radius, tint, outline.a > 0f ? outlineWidth : 0f, outline);
     }
 
-    private static Rect SpriteUv(Sprite s)
+    /// <summary>The sprite's part of its texture in 0..1 coordinates (origin top left).</summary>
+    internal static Rect SpriteUv(Sprite s)
     {
         var w = (float)s.texture.width;
         var h = (float)s.texture.height;

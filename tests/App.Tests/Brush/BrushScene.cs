@@ -1,6 +1,7 @@
 using Engine;
 using Platform.Ble;
 using Platform.Permissions;
+using Zembo.Brush;
 
 namespace Zembo.Tests.Brush;
 

@@ -2,7 +2,7 @@ using Engine;
 using Zembo;
 using Zembo.Core;
 
-namespace App.Tests.Core;
+namespace Zembo.Tests.Core;
 
 /// <summary>
 /// A fresh runtime per test with its own empty data folder; the language override, the app's

@@ -1,6 +1,8 @@
 using Engine;
 using Platform.Ble;
 using Zembo.Tests.Brush;
+using Zembo.Brush;
+using Zembo.Scenes;
 
 namespace Zembo.Tests.Jaw;
 
@@ -26,8 +28,8 @@ public sealed class JawRig : IDisposable
         BleCentral.Current = Central;
         Brush = Central.Add(new SimulatedBrush());
         Central.Initialise(true, false, () => { }, _ => { });
-        Scenes.RegisterAll();
-        Host.LoadFirstScene(Scenes.JawView);
+        SceneRegistry.RegisterAll();
+        Host.LoadFirstScene(SceneRegistry.JawView);
         Host.Step();
         Link = GameObject.Find(ZemboAPIScript.LinkObjectName)!.GetComponent<LiveZemboScript>()!;
         Facade = ZemboAPIScript.Instance!;

@@ -3,7 +3,7 @@ using Platform.Json;
 using Zembo.Core;
 using Record = Zembo.Core.Record;
 
-namespace App.Tests.ServerClient;
+namespace Zembo.Tests.ServerClient;
 
 [Collection("ServerClient")]
 public sealed class BackServerRequestTests : IDisposable

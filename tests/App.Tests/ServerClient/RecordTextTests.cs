@@ -2,7 +2,7 @@ using Engine;
 using Zembo.Core;
 using Record = Zembo.Core.Record;
 
-namespace App.Tests.ServerClient;
+namespace Zembo.Tests.ServerClient;
 
 [Collection("ServerClient")]
 public sealed class RecordTextTests

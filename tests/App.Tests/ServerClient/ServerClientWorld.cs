@@ -6,7 +6,7 @@ using Zembo;
 using Zembo.Core;
 using Record = Zembo.Core.Record;
 
-namespace App.Tests.ServerClient;
+namespace Zembo.Tests.ServerClient;
 
 /// <summary>
 /// One test's world: a headless host, a temp data folder, the real local data server on a free

@@ -1,7 +1,7 @@
 using Engine;
 using Platform.Ble;
 using Platform.Settings;
-using Zembo;
+using Zembo.Brush;
 
 namespace Player.Tests.BrushPlayer;
 
