@@ -3,8 +3,8 @@ namespace Engine;
 /// <summary>
 /// The frame loop. One frame, always in this order: 1 main-thread completions; 2 pending
 /// Awake/OnEnable, then pending Start; 3 the fixed steps (FixedUpdate, 0 to n times on
-/// <see cref="Time.fixedDeltaTime"/> of scaled time), then physics; 4 input (axis smoothing) and
-/// UI events; 5 Update, then the animators; 6 routines and delayed calls; 7 render: the 3D scene,
+/// <see cref="Time.fixedDeltaTime"/> of scaled time, each followed by the 2D physics step), then
+/// physics; 4 input (axis smoothing), UI events and the pointer on 2D colliders; 5 Update, then the animators; 6 routines and delayed calls; 7 render: the 3D scene,
 /// the retained UI's draw list, the two GUI passes; 8 end-of-frame routines, destroys and the
 /// pending scene switch. The scripts' bookkeeping lives in <see cref="Lifecycle"/>.
 /// </summary>
@@ -33,8 +33,9 @@ public static class EngineLoop
         Guard(PhysicsWorld.Step);
 
         // 4. Input and UI events.
-        Input.StepAxes(Time.unscaledDeltaTime);
+        Input.Step(Time.unscaledDeltaTime);
         Guard(EventSystem.Step);
+        Guard(Pointer2D.Step);
 
         // 5. Update, then the animators.
         Lifecycle.RunUpdates();
@@ -108,6 +109,7 @@ public static class EngineLoop
         PlayerPrefs.Reset();
         Application.Reset();
         PhysicsWorld.Reset();
+        Physics2DWorld.Reset();
         EventSystem.Reset();
         Selectable.LiveList.Clear();
         GuiState.Reset();

@@ -1,6 +1,9 @@
 namespace Engine;
 
-/// <summary>The base of everything a canvas draws: a colour and whether it catches the pointer.</summary>
+/// <summary>
+/// The base of everything a canvas draws: a colour and whether it catches the pointer. A graphic
+/// defined outside the engine draws by overriding <see cref="OnEmit(GraphicEmitter)"/>.
+/// </summary>
 public abstract class Graphic : UIBehaviour
 {
     public Color color { get; set; } = Color.white;
@@ -24,5 +27,14 @@ public abstract class Graphic : UIBehaviour
     }
 
     /// <summary>Adds this graphic's commands; <paramref name="tint"/> is the colour after tints and group alpha.</summary>
-    internal abstract void Emit(UiDrawList list, Color tint);
+    internal virtual void Emit(UiDrawList list, Color tint) => OnEmit(new GraphicEmitter(list, rectTransform, tint));
+
+    /// <summary>
+    /// Draws a graphic made outside the engine (a chart, a gauge): called once a frame while the
+    /// graphic shows, in its place in the canvas's drawing order, to add its shapes through
+    /// <paramref name="emitter"/>. The engine's own graphics draw without it.
+    /// </summary>
+    protected virtual void OnEmit(GraphicEmitter emitter)
+    {
+    }
 }

@@ -182,13 +182,15 @@ internal static class UiTree
             }
         }
 
-        if (list is not null && go.GetComponent<InputField>() is { enabled: true, textComponent: null } field)
+        if (list is not null && go.GetComponent<InputField>() is { enabled: true } field)
         {
+            field.EmitEditing(list, state.Alpha);
+
             // A field without a label of its own still shows its (masked) text.
             var text = field.DisplayText;
-            if (text.Length > 0)
+            if (field.textComponent is null && text.Length > 0)
             {
-                list.AddText(((RectTransform)t).ScreenRect(), text, 40, new Color(0f, 0f, 0f, state.Alpha), TextAnchor.MiddleLeft, false);
+                list.AddText(((RectTransform)t).ScreenRect(), text, InputField.UnlabelledFontSize, new Color(0f, 0f, 0f, state.Alpha), TextAnchor.MiddleLeft, false);
             }
         }
 

@@ -222,9 +222,10 @@ public sealed class SignInChainTests : IDisposable
 
         client.PostTo_SelectInfo("selectDeviceInfo", "t_zemboer_id|1");
 
+        // Without a session the server refuses with a text of its own, which the chain logs as an unreadable device record.
         Assert.True(_world.RunUntil(() => _world.Logged("no device info")));
         _world.Host.Step(3);
-        Assert.Equal(1, _world.Log.Count(l => l.Text == "no device info"));
+        Assert.Equal(1, _world.Log.Count(l => l.Text.StartsWith("no device info", StringComparison.Ordinal)));
     }
 
     [Theory]
