@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Raylib;
+using Zembo.Scenes;
 
 namespace Player;
 
@@ -28,7 +29,7 @@ public static class Program
         Zembo.Core.Address.Configure(settings);
         using var host = new RaylibHost("Zembo");
         Startup.InstallBluetooth(settings, options.BrushBatteryQuarters);
-        var scene = StartScene.Register();
+        var scene = SimulatedStart.Register();
         host.LoadFirstScene(StartScene.Name);
         if (options.CapturePath is { } capture)
         {
