@@ -27,7 +27,7 @@ public static class Program
         var settings = Startup.Apply();
         using var servers = EmbeddedServers.StartIfWanted(settings);
         Zembo.Core.Address.Configure(settings);
-        using var host = new RaylibHost("Zembo");
+        using var host = new RaylibHost("Zembo", cjkFont: settings.Font);
         Startup.InstallBluetooth(settings, options.BrushBatteryQuarters);
         var scene = SimulatedStart.Register();
         host.LoadFirstScene(StartScene.Name);
