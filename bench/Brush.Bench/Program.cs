@@ -1,7 +1,7 @@
 using Engine;
 using Platform.Ble;
-using Zembo;
 using Zembo.Bench;
+using Zembo.Brush;
 
 // Brush link figures: heap bytes per quaternion notification in steady state, and how many frames pass
 // between a notification's arrival and the model showing its pose. Run in Release.

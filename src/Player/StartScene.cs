@@ -1,5 +1,6 @@
 using Engine;
-using Zembo;
+using Zembo.Brush;
+using Zembo.Scenes;
 
 namespace Player;
 

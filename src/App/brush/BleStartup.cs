@@ -1,6 +1,6 @@
 using Platform.Ble;
 
-namespace Zembo;
+namespace Zembo.Brush;
 
 /// <summary>The start-up components' shared call: initialise Bluetooth LE in the central role only.</summary>
 internal static class BleStartup

@@ -1,7 +1,7 @@
 using Engine;
 using Platform.Ble;
 
-namespace Zembo;
+namespace Zembo.Brush;
 
 /// <summary>
 /// Lets a desktop user hold the simulated brush: the mouse turns it, keys press its button, take preset

@@ -4,7 +4,7 @@ using System.Text;
 using Engine;
 using Platform.Ble;
 
-namespace Zembo;
+namespace Zembo.Brush;
 
 /// <summary>
 /// The brush link on the scene object "LiveZembo", which is also the brush model: it finds the brush,

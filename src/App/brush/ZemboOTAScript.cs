@@ -1,6 +1,6 @@
 using Platform.Ble;
 
-namespace Zembo;
+namespace Zembo.Brush;
 
 /// <summary>
 /// The brush's firmware updater. Made by the link when discovery finds the firmware-update service; the

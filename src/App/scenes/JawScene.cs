@@ -1,6 +1,7 @@
 using Engine;
+using Zembo.Brush;
 
-namespace Zembo;
+namespace Zembo.Scenes;
 
 /// <summary>
 /// The jaw view: a camera and a light on the 3D jaw, the brush SDK facade "ZemboAPI", the brush link

@@ -7,7 +7,7 @@ namespace Engine;
 /// The base of every scene script. The runtime calls the lifecycle hooks below; each does nothing
 /// unless a script overrides it, and scripts never call each other's hooks.
 /// </summary>
-public abstract class MonoBehaviour : Behaviour
+public abstract partial class MonoBehaviour : Behaviour
 {
     internal bool Awoken;
     internal bool Started;

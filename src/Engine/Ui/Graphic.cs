@@ -1,6 +1,9 @@
 namespace Engine;
 
-/// <summary>The base of everything a canvas draws: a colour and whether it catches the pointer.</summary>
+/// <summary>
+/// The base of everything a canvas draws: a colour and whether it catches the pointer. A graphic
+/// defined outside the engine draws by overriding <see cref="OnEmit(GraphicEmitter)"/>.
+/// </summary>
 public abstract class Graphic : UIBehaviour
 {
     public Color color { get; set; } = Color.white;
@@ -24,76 +27,14 @@ public abstract class Graphic : UIBehaviour
     }
 
     /// <summary>Adds this graphic's commands; <paramref name="tint"/> is the colour after tints and group alpha.</summary>
-    internal abstract void Emit(UiDrawList list, Color tint);
-}
+    internal virtual void Emit(UiDrawList list, Color tint) => OnEmit(new GraphicEmitter(list, rectTransform, tint));
 
-/// <summary>The base of the UI components (scripts with the usual lifecycle).</summary>
-public abstract class UIBehaviour : MonoBehaviour
-{
-    public bool IsActive() => isActiveAndEnabled;
-
-    internal override void OnAttached()
+    /// <summary>
+    /// Draws a graphic made outside the engine (a chart, a gauge): called once a frame while the
+    /// graphic shows, in its place in the canvas's drawing order, to add its shapes through
+    /// <paramref name="emitter"/>. The engine's own graphics draw without it.
+    /// </summary>
+    protected virtual void OnEmit(GraphicEmitter emitter)
     {
-        // UI components lay out rectangles: their object needs a rect transform.
-        if (gameObject.transform is not RectTransform)
-        {
-            gameObject.AddComponent<RectTransform>();
-        }
-    }
-}
-
-public enum FontStyle
-{
-    Normal = 0,
-    Bold = 1,
-    Italic = 2,
-    BoldAndItalic = 3,
-}
-
-public enum HorizontalWrapMode
-{
-    Wrap = 0,
-    Overflow = 1,
-}
-
-public enum VerticalWrapMode
-{
-    Truncate = 0,
-    Overflow = 1,
-}
-
-/// <summary>A text label. Rich-text tags are not interpreted; the font style is not drawn.</summary>
-public class Text : Graphic
-{
-    private string _text = string.Empty;
-
-    public string text
-    {
-        get => _text;
-        set => _text = value ?? string.Empty;
-    }
-
-    public int fontSize { get; set; } = 14;
-
-    public FontStyle fontStyle { get; set; }
-
-    public TextAnchor alignment { get; set; } = TextAnchor.UpperLeft;
-
-    public HorizontalWrapMode horizontalOverflow { get; set; } = HorizontalWrapMode.Wrap;
-
-    public VerticalWrapMode verticalOverflow { get; set; }
-
-    public float lineSpacing { get; set; } = 1f;
-
-    public bool supportRichText { get; set; } = true;
-
-    public bool resizeTextForBestFit { get; set; }
-
-    internal override void Emit(UiDrawList list, Color tint)
-    {
-        if (_text.Length > 0)
-        {
-            list.AddText(rectTransform.ScreenRect(), _text, fontSize, tint, alignment, horizontalOverflow == HorizontalWrapMode.Wrap);
-        }
     }
 }

@@ -36,6 +36,38 @@ public class DrawListTests
     }
 
     [Fact]
+    public void The_render_step_builds_a_loaded_scenes_UI_draw_list_on_the_headless_host()
+    {
+        SceneManager.Register("ui", () =>
+        {
+            var canvas = UiFixture.NewCanvas("Canvas");
+            UiFixture.Add<Image>("back", canvas, 0, 0, 1080, 1920).color = Color.blue;
+            UiFixture.Add<Text>("label", canvas, 0, 0, 500, 100).gameObject.AddComponent<FrameLabel>();
+        });
+        _ui.Host.LoadFirstScene("ui");
+
+        _ui.Host.Step();
+        var first = UiFrame.Ui.Commands.ToList();
+        _ui.Host.Step();
+
+        // Each frame's list is built anew, after that frame's Updates: no host drew it.
+        Assert.Equal([UiDrawKind.Rect, UiDrawKind.Text], first.Select(c => c.Kind));
+        Assert.Equal(Color.blue, first[0].Color);
+        Assert.Equal("frame 1", first[1].Text);
+        Assert.Equal(["frame 2"], UiFixture.Texts(UiFrame.Ui));
+
+        GameObject.Find("label")!.SetActive(false);
+        _ui.Host.Step();
+        Assert.Equal([UiDrawKind.Rect], UiFrame.Ui.Commands.Select(c => c.Kind));
+    }
+
+    /// <summary>Writes the frame count into its label in every Update.</summary>
+    private sealed class FrameLabel : MonoBehaviour
+    {
+        protected internal override void Update() => GetComponent<Text>()!.text = "frame " + Time.frameCount;
+    }
+
+    [Fact]
     public void A_sprite_image_draws_its_part_of_the_texture_and_a_horizontal_fill_cuts_both()
     {
         var texture = new Texture2D(200, 100);

@@ -1,9 +1,9 @@
 using Engine;
 
-namespace Zembo;
+namespace Zembo.Scenes;
 
 /// <summary>The app's scenes built in code, by name, for the Player (and tests) to register.</summary>
-public static class Scenes
+public static class SceneRegistry
 {
     /// <summary>The 3D jaw with the brush head that the link moves.</summary>
     public const string JawView = "JawView";

@@ -1,0 +1,83 @@
+namespace Engine;
+
+/// <summary>
+/// The pointer on 2D colliders (step 4 of the frame): a press of the mouse or a touch over a
+/// collider calls OnMouseDown on its object's scripts, OnMouseDrag each frame while held, and
+/// OnMouseUp on release, wherever the pointer is then. The collider under the pointer is the
+/// smallest one that holds the point, seen through the main camera.
+/// </summary>
+internal static class Pointer2D
+{
+    private static Collider2D? _pressed;
+
+    public static void Step()
+    {
+        if (Physics2DWorld.ColliderCount == 0)
+        {
+            return;
+        }
+
+        if (Input.GetMouseButtonDown(0) && Camera.main is { } cam)
+        {
+            var world = cam.ScreenToWorldPoint(Input.mousePosition);
+            _pressed = Physics2DWorld.PickAt(world);
+            Send(_pressed, Call.Down);
+        }
+        else if (Input.GetMouseButton(0))
+        {
+            Send(_pressed, Call.Drag);
+        }
+
+        if (Input.GetMouseButtonUp(0) && _pressed is not null)
+        {
+            var released = _pressed;
+            _pressed = null;
+            Send(released, Call.Up);
+        }
+    }
+
+    public static void Reset() => _pressed = null;
+
+    private static void Send(Collider2D? target, Call call)
+    {
+        if (target is null || target.IsDestroyed)
+        {
+            return;
+        }
+
+        foreach (var c in target.gameObject.Components.ToArray())
+        {
+            if (c is not MonoBehaviour mb || mb.IsDestroyed || !mb.Started || !mb.enabled || !mb.gameObject.activeInHierarchy)
+            {
+                continue;
+            }
+
+            try
+            {
+                switch (call)
+                {
+                    case Call.Down:
+                        mb.OnMouseDown();
+                        break;
+                    case Call.Drag:
+                        mb.OnMouseDrag();
+                        break;
+                    default:
+                        mb.OnMouseUp();
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+            }
+        }
+    }
+
+    private enum Call
+    {
+        Down,
+        Drag,
+        Up,
+    }
+}
