@@ -1,9 +1,10 @@
 using Engine;
+using Zembo.Brush;
 using Zembo.Core;
 using Zembo.Session;
 using Zembo.Ui;
 
-namespace Zembo;
+namespace Zembo.Scenes;
 
 /// <summary>
 /// The castle's canvas "Root" in child order: the status bar, the game clock, the countdown, the score, the

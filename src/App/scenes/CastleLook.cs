@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Zembo;
+namespace Zembo.Scenes;
 
 /// <summary>The castle's colours on the night sky and the round picture its clock is drawn from.</summary>
 internal static class CastleLook

@@ -1,9 +1,10 @@
 using Engine;
+using Zembo.Brush;
 using Zembo.Core;
 using Zembo.Session;
 using Zembo.Ui;
 
-namespace Zembo;
+namespace Zembo.Scenes;
 
 /// <summary>
 /// The castle's monster "Monster": the game on the root, which moves to each target surface; its animator with

@@ -1,8 +1,9 @@
 using Engine;
+using Zembo.Brush;
 using Zembo.Core;
 using Zembo.Session;
 
-namespace Zembo;
+namespace Zembo.Scenes;
 
 /// <summary>
 /// The tooth-castle game "adultToothScene": the 3D jaw with the monster on its target surface, the brush link

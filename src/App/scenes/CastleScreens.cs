@@ -1,8 +1,9 @@
 using Engine;
+using Zembo.Brush;
 using Zembo.Core;
 using Zembo.Session;
 
-namespace Zembo;
+namespace Zembo.Scenes;
 
 /// <summary>The castle canvas's screens after the game's own counters: settings, message windows, hints, the congratulation banner, the win screen and the link's stand-ins.</summary>
 internal static class CastleScreens

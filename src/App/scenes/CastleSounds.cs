@@ -1,7 +1,7 @@
 using Engine;
 using Zembo.Core;
 
-namespace Zembo;
+namespace Zembo.Scenes;
 
 /// <summary>The castle's sound board "SoundController": its effect sounds, attack sounds, tracks and the 50 voice prompts, each a child source.</summary>
 internal static class CastleSounds

@@ -1,8 +1,9 @@
 using System.Collections;
 using Engine;
+using Zembo.Brush;
 using Zembo.Core;
 
-namespace Zembo;
+namespace Zembo.Scenes;
 
 /// <summary>
 /// Leaving a game scene: the brush link is shut down (or given up on after <see cref="fallback"/> seconds),

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Zembo;
+namespace Zembo.Scenes;
 
 /// <summary>Removes its object a set time after it appears (effects left behind in a scene).</summary>
 public sealed class TimedRemoval : MonoBehaviour

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Zembo.Brush;
 
 namespace Zembo.Session;
 

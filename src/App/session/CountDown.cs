@@ -1,4 +1,5 @@
 using Engine;
+using Zembo.Brush;
 using Zembo.Core;
 
 namespace Zembo.Session;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Zembo.Brush;
 
 namespace Zembo.Session;
 

@@ -1,4 +1,5 @@
 using Engine;
+using Zembo.Brush;
 using Zembo.Core;
 
 namespace Zembo.Session;
@@ -28,8 +29,6 @@ public sealed class EventController : MonoBehaviour
     public delegate void MakeWindowVisibleAction(string windowID);
 
     public delegate void LastMonsterGoneAction();
-
-    static EventController() => EngineLoop.Resetting += ResetStatics;
 
     public static event NewMonsterPlacementAction? OnNewMonsterPlacement;
 
@@ -104,7 +103,7 @@ public sealed class EventController : MonoBehaviour
         return owner.gameObject.AddComponent<EventController>();
     }
 
-    internal static void ResetStatics()
+    public static void ResetStatics()
     {
         OnNewMonsterPlacement = null;
         OnMonsterHit = null;

@@ -1,4 +1,5 @@
 using Engine;
+using Zembo.Brush;
 
 namespace Zembo.Session;
 

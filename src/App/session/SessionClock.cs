@@ -9,5 +9,5 @@ public static class SessionClock
     public static DateTime Now() => _now();
 
     /// <summary>Uses <paramref name="now"/> as the clock (null: the system's).</summary>
-    internal static void Use(Func<DateTime>? now) => _now = now ?? (static () => DateTime.Now);
+    public static void Use(Func<DateTime>? now) => _now = now ?? (static () => DateTime.Now);
 }

@@ -1,8 +1,10 @@
 using Engine;
-using LocalServer;
 using Platform.Ble;
+using LocalServer;
 using Platform.Json;
+using Zembo.Brush;
 using Zembo.Core;
+using Zembo.Scenes;
 using Zembo.Session;
 using Record = Zembo.Core.Record;
 
@@ -26,43 +28,18 @@ public sealed class CastleWorld : IDisposable
 
     public CastleWorld(DateTime? now = null, string? brushTime = null, int gold = 5, int totalScore = 40, Action? beforeLoad = null)
     {
-        Root = Path.Combine(Path.GetTempPath(), "zembo-castle-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Root);
-        Server = new LocalDataServer(new LocalDataServerOptions { DataFolder = Path.Combine(Root, "server"), PasswordIterations = 1000 });
-        Server.Start();
-        Address.currentAddress = Server.BaseAddress;
-
-        Host = new HeadlessHost(FrameTime);
-        BrushStatics.Reset();
-        SceneInfoSync.ResetForTests();
-        ShopItem.ResetForTests();
-        Glob.ResetForTests();
+        World = new AppWorld(FrameTime, central: true, server: true);
         Now = now ?? new DateTime(2023, 5, 7, 9, 3, 8);
         SessionClock.Use(() => Now);
-        Application.SetPersistentDataPath(Path.Combine(Root, "data"));
-        Directory.CreateDirectory(Application.persistentDataPath);
-        Application.InternetReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
         Application.SystemLanguageOverride = SystemLanguage.English;
-        Application.logMessageReceived += (text, _, type) =>
-        {
-            lock (Log)
-            {
-                Log.Add((text, type));
-            }
-        };
         if (brushTime is not null)
         {
             PlayerPrefs.SetString("Timetoggle", brushTime);
         }
 
-        Central = new SimulatedBleCentral();
-        BleCentral.Current = Central;
-        Brush = Central.Add(new SimulatedBrush { StreamRate = 50d });
-        Central.Initialise(true, false, () => { }, _ => { });
         beforeLoad?.Invoke();
-
-        Scenes.RegisterAll();
-        Host.LoadFirstScene(Scenes.Castle);
+        SceneRegistry.RegisterAll();
+        Host.LoadFirstScene(SceneRegistry.Castle);
         Host.Step();
         Game = GameObject.Find("Monster")!.GetComponent<MonsterObject>()!;
         Link = GameObject.Find(ZemboAPIScript.LinkObjectName)!.GetComponent<LiveZemboScript>()!;
@@ -87,17 +64,16 @@ public sealed class CastleWorld : IDisposable
         EventController.OnNewMonsterPlacement += _placed;
     }
 
-    public string Root { get; }
+    public AppWorld World { get; }
 
-    public LocalDataServer Server { get; }
+    public LocalDataServer Server => World.Server!;
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => World.Host;
 
     public DateTime Now { get; set; }
 
-    public SimulatedBleCentral Central { get; }
-
-    public SimulatedBrush Brush { get; }
+    /// <summary>The simulated brush, streaming at 50 Hz.</summary>
+    public SimulatedBrush Brush => World.Brush!;
 
     public MonsterObject Game { get; }
 
@@ -115,8 +91,6 @@ public sealed class CastleWorld : IDisposable
 
     public string ChildId { get; }
 
-    public List<(string Text, LogType Type)> Log { get; } = [];
-
     public List<(double Time, string Text)> Contacts { get; } = [];
 
     /// <summary>Each placement with the scaled time it happened at and the target's surface id.</summary>
@@ -125,24 +99,10 @@ public sealed class CastleWorld : IDisposable
     /// <summary>Scaled time when the session clock started, once <see cref="Ready"/> has pressed the button.</summary>
     public double ClockStartedAt { get; private set; } = -1d;
 
-    public IEnumerable<string> Errors
-    {
-        get
-        {
-            lock (Log)
-            {
-                return Log.Where(l => l.Type is LogType.Exception or LogType.Error).Select(l => l.Text).ToList();
-            }
-        }
-    }
+    public IEnumerable<string> Errors => World.Exceptions;
 
-    public bool Logged(string text)
-    {
-        lock (Log)
-        {
-            return Log.Any(l => l.Text == text);
-        }
-    }
+    /// <summary>Whether exactly <paramref name="text"/> was logged as one line.</summary>
+    public bool Logged(string text) => World.Log.Exists(l => l.Text == text);
 
     /// <summary>Connects, waits out the smoothing, starts the game from its start screen and presses the brush button.</summary>
     public void Ready()
@@ -189,8 +149,7 @@ public sealed class CastleWorld : IDisposable
         Assert.True(Host.RunUntil(() => Game.currentSurface != index, (int)(seconds / FrameTime)), $"target {index} ({CastleTargets.Order[index]}) ended within {seconds} s");
     }
 
-    public bool RunUntilRealTime(Func<bool> condition, double seconds = 30d) =>
-        Host.RunUntilRealTime(condition, TimeSpan.FromSeconds(seconds));
+    public bool RunUntilRealTime(Func<bool> condition, double seconds = 30d) => World.RunUntilRealTime(condition, seconds);
 
     public List<RequestRecord> Requests(string path) => Server.RequestLog.Where(r => r.Path == "/App/" + path).ToList();
 
@@ -208,25 +167,7 @@ public sealed class CastleWorld : IDisposable
     {
         ZemboAPIScript.OnToothUpdate -= _record;
         EventController.OnNewMonsterPlacement -= _placed;
-        SessionClock.Use(null);
-        Time.timeScale = 1f;
-        BleCentral.Reset();
-        BrushStatics.Reset();
-        SceneInfoSync.ResetForTests();
-        ShopItem.ResetForTests();
-        Glob.ResetForTests();
-        Application.InternetReachabilityOverride = null;
-        Application.SystemLanguageOverride = null;
-        Server.Dispose();
-        Application.SetPersistentDataPath(null);
-        try
-        {
-            Directory.Delete(Root, recursive: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The stored preferences may still hold their file open; the temp folder is left behind.
-        }
+        World.Dispose();
     }
 
     private string SignUp(int gold)

@@ -5,12 +5,9 @@ namespace Zembo.Tests.Session;
 
 public sealed class EventControllerTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
-    private readonly List<(string Text, LogType Type)> _log = [];
+    private readonly AppWorld _world = new();
 
-    public EventControllerTests() => Application.logMessageReceived += (text, _, type) => _log.Add((text, type));
-
-    public void Dispose() => EventController.ResetStatics();
+    public void Dispose() => _world.Dispose();
 
     [Fact]
     public void A_handler_added_twice_and_removed_once_is_heard_once_and_removing_an_absent_one_changes_nothing()
@@ -49,6 +46,6 @@ public sealed class EventControllerTests : IDisposable
         hub.MonsterAttacked(0.25f);
 
         Assert.Equal([0.5f, 0.25f], heard);
-        Assert.Contains(_log, l => l.Type == LogType.Error && l.Text.Contains("OnMonsterAttacked", StringComparison.Ordinal));
+        Assert.Contains(_world.Log, l => l.Type == LogType.Error && l.Text.Contains("OnMonsterAttacked", StringComparison.Ordinal));
     }
 }

@@ -7,7 +7,8 @@ namespace Zembo.Tests.Session;
 public sealed class GameClockTests : IDisposable
 {
     private const float Frame = 1f / 60f;
-    private readonly HeadlessHost _host = new(Frame);
+    private readonly AppWorld _world = new(Frame);
+    private readonly HeadlessHost _host;
     private readonly EventController _hub;
     private readonly CountDown _countDown;
     private readonly time _clock;
@@ -17,6 +18,7 @@ public sealed class GameClockTests : IDisposable
 
     public GameClockTests()
     {
+        _host = _world.Host;
         SceneManager.Register("clock", () => { });
         _host.LoadFirstScene("clock");
         _host.Step();
@@ -52,8 +54,7 @@ public sealed class GameClockTests : IDisposable
     public void Dispose()
     {
         EventController.OnMonsterReplace -= Replaced;
-        Time.timeScale = 1f;
-        EventController.ResetStatics();
+        _world.Dispose();
     }
 
     [Fact]

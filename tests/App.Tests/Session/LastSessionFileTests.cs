@@ -8,18 +8,11 @@ namespace Zembo.Tests.Session;
 /// <summary>"lastZemboSession.dat" against a stream laid out by hand, record by record, and files that are not it.</summary>
 public sealed class LastSessionFileTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("zembo-last-session-").FullName;
-    private readonly List<(string Text, LogType Type)> _log = [];
+    private readonly AppWorld _world = new();
 
-    public LastSessionFileTests()
-    {
-        _ = new HeadlessHost();
-        Application.logMessageReceived += (text, _, type) => _log.Add((text, type));
-    }
+    private string FilePath => Path.Combine(_world.DataFolder, TMPLastZemboSession.FileName);
 
-    private string FilePath => Path.Combine(_folder, TMPLastZemboSession.FileName);
-
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _world.Dispose();
 
     [Fact]
     public void The_record_is_written_and_read_as_the_hand_built_stream()
@@ -52,7 +45,7 @@ public sealed class LastSessionFileTests : IDisposable
         new TMPLastZemboSession { date = "short" }.Save(FilePath);
 
         Assert.Equal("short", TMPLastZemboSession.Load(FilePath)!.date);
-        Assert.Equal([TMPLastZemboSession.FileName], Directory.GetFiles(_folder).Select(Path.GetFileName));
+        Assert.Equal([TMPLastZemboSession.FileName], Directory.GetFiles(_world.DataFolder).Select(Path.GetFileName));
     }
 
     public static TheoryData<string> NotTheRecord => ["torn", "empty", "foreign class", "retyped member", "trailing bytes", "text"];
@@ -77,14 +70,14 @@ public sealed class LastSessionFileTests : IDisposable
         File.WriteAllBytes(FilePath, bytes);
 
         Assert.Null(TMPLastZemboSession.Load(FilePath));
-        Assert.Contains(_log, l => l.Type == LogType.Warning && l.Text.Contains("is not read", StringComparison.Ordinal));
+        Assert.Contains(_world.Log, l => l.Type == LogType.Warning && l.Text.Contains("is not read", StringComparison.Ordinal));
     }
 
     [Fact]
     public void No_file_is_no_record()
     {
         Assert.Null(TMPLastZemboSession.Load(FilePath));
-        Assert.DoesNotContain(_log, l => l.Type == LogType.Warning);
+        Assert.DoesNotContain(_world.Log, l => l.Type == LogType.Warning);
     }
 
     private static object?[] Values(string? date) => [date, .. TMPLastZemboSession.Factors.Select(_ => (object?)0)];

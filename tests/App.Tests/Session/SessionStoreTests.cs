@@ -1,37 +1,28 @@
 using Engine;
+using Zembo.Brush;
 using Zembo.Session;
 
 namespace Zembo.Tests.Session;
 
 public sealed class SessionStoreTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
-    private readonly string _folder = Directory.CreateTempSubdirectory("zembo-store-").FullName;
-    private readonly List<(string Text, LogType Type)> _log = [];
+    private readonly AppWorld _world = new();
     private readonly DataCenterScript _store;
     private readonly ZemboFactorCount _score;
 
     public SessionStoreTests()
     {
-        Application.SetPersistentDataPath(_folder);
-        Application.logMessageReceived += (text, _, type) => _log.Add((text, type));
         SessionClock.Use(() => new DateTime(2023, 5, 7, 9, 3, 8));
         SceneManager.Register("store", () => { });
-        _host.LoadFirstScene("store");
+        _world.Host.LoadFirstScene("store");
         _store = new GameObject("DataCenter").AddComponent<DataCenterScript>();
         _score = new GameObject("Score").AddComponent<ZemboFactorCount>();
         _score.thisText = new GameObject("ScoreText").AddComponent<Text>();
         _store.zemboFactorCount = _score;
-        _host.Step();
+        _world.Step();
     }
 
-    public void Dispose()
-    {
-        SessionClock.Use(null);
-        Application.SystemLanguageOverride = null;
-        Application.SetPersistentDataPath(null);
-        Directory.Delete(_folder, recursive: true);
-    }
+    public void Dispose() => _world.Dispose();
 
     [Theory]
     [InlineData(0, new[] { 3, 2, 1 }, "4,6,6")]
@@ -108,7 +99,7 @@ public sealed class SessionStoreTests : IDisposable
         _store.Save();
 
         Assert.Equal(before, File.ReadAllBytes(TMPLastZemboSession.FilePath));
-        Assert.Contains(_log, l => l.Type == LogType.Error && l.Text.Contains("not saved", StringComparison.Ordinal));
+        Assert.Contains(_world.Log, l => l.Type == LogType.Error && l.Text.Contains("not saved", StringComparison.Ordinal));
     }
 
     [Fact]
