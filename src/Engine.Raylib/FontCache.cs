@@ -6,12 +6,13 @@ namespace Engine.Raylib;
 /// <summary>
 /// The text fonts, loaded at one base size and scaled: DejaVu Sans for Latin, Greek and Cyrillic,
 /// Droid Sans Fallback for Chinese, Japanese and Korean (it has no Latin letters), chosen per
-/// character. raylib rasterises only the codepoints it is given, so the set grows with every new
+/// character; a bold cache takes DejaVu Sans Bold for the Latin face. raylib rasterises only the codepoints it is given, so the set grows with every new
 /// character a drawn or measured text uses, and the atlases are rebuilt when it grew.
 /// </summary>
 internal sealed class FontCache : ITextMeasurer, IDisposable
 {
     public const string LatinFile = "DejaVuSans.ttf";
+    public const string BoldLatinFile = "DejaVuSans-Bold.ttf";
     public const string CjkFile = "DroidSansFallbackFull.ttf";
     private const int BaseSize = 64;
     private const int Padding = 4;
@@ -21,7 +22,8 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
     private Font[] _fonts = [];
     private bool _dirty = true;
 
-    public FontCache()
+    /// <param name="latinFile">The Latin face: <see cref="LatinFile"/> or <see cref="BoldLatinFile"/>.</param>
+    public FontCache(string latinFile = LatinFile)
     {
         for (var c = 32; c < 127; c++)
         {
@@ -33,7 +35,7 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
             _codepoints.Add(c);
         }
 
-        foreach (var name in new[] { LatinFile, CjkFile })
+        foreach (var name in new[] { latinFile, CjkFile })
         {
             var path = FindFontFile(name);
             if (path is null)

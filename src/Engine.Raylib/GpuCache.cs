@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using R = Raylib_cs.Raylib;
 
@@ -62,7 +63,17 @@ internal sealed class GpuCache : IDisposable
             gpu = R.LoadTextureFromImage(image);
         }
 
-        R.SetTextureFilter(gpu, TextureFilter.Bilinear);
+        // Pictures are mostly drawn smaller than their pixels: with mipmaps they stay smooth instead of shimmering.
+        if (BitOperations.IsPow2(texture.width) && BitOperations.IsPow2(texture.height) && Math.Max(texture.width, texture.height) >= 64)
+        {
+            R.GenTextureMipmaps(ref gpu);
+            R.SetTextureFilter(gpu, TextureFilter.Trilinear);
+        }
+        else
+        {
+            R.SetTextureFilter(gpu, TextureFilter.Bilinear);
+        }
+
         _textures[texture] = new Entry<Raylib_cs.Texture2D>(gpu, texture.Version, _frame, texture.width, texture.height);
         return gpu;
     }

@@ -15,10 +15,12 @@ public sealed class RaylibHost : Host, IFrameRenderer, IDisposable
     private readonly int _referenceHeight;
     private readonly GpuCache _gpu;
     private readonly FontCache _fonts;
+    private readonly FontCache _bold;
     private readonly SceneRenderer _scene;
     private readonly UiPainter _painter;
     private readonly RaylibAudio? _audio;
     private readonly ITextMeasurer _previousMeasurer;
+    private readonly ITextMeasurer _previousBold;
     private RenderTexture2D _capture;
     private string? _capturePath;
     private bool _capturing;
@@ -43,10 +45,13 @@ public sealed class RaylibHost : Host, IFrameRenderer, IDisposable
         MainThread.Claim();
         _gpu = new GpuCache();
         _fonts = new FontCache();
+        _bold = new FontCache(FontCache.BoldLatinFile);
         _scene = new SceneRenderer(_gpu);
-        _painter = new UiPainter(_fonts, _gpu);
+        _painter = new UiPainter(_fonts, _bold, _gpu);
         _previousMeasurer = TextMeasure.Current;
+        _previousBold = TextMeasure.Bold;
         TextMeasure.Current = _fonts;
+        TextMeasure.Bold = _bold;
         _audio = RaylibAudio.TryOpen();
         AudioOutput.Current = _audio;
     }
@@ -213,6 +218,11 @@ public sealed class RaylibHost : Host, IFrameRenderer, IDisposable
             TextMeasure.Current = _previousMeasurer;
         }
 
+        if (ReferenceEquals(TextMeasure.Bold, _bold))
+        {
+            TextMeasure.Bold = _previousBold;
+        }
+
         if (ReferenceEquals(AudioOutput.Current, _audio))
         {
             AudioOutput.Current = null;
@@ -226,6 +236,7 @@ public sealed class RaylibHost : Host, IFrameRenderer, IDisposable
 
         _scene.Dispose();
         _fonts.Dispose();
+        _bold.Dispose();
         _gpu.Dispose();
         R.CloseWindow();
     }

@@ -10,12 +10,15 @@ namespace Engine.Raylib;
 internal sealed class UiPainter
 {
     private readonly FontCache _fonts;
+    private readonly FontCache _bold;
     private readonly GpuCache _gpu;
     private readonly Stack<Rect> _clips = new();
+    private float _scale = 1f;
 
-    public UiPainter(FontCache fonts, GpuCache gpu)
+    public UiPainter(FontCache fonts, FontCache bold, GpuCache gpu)
     {
         _fonts = fonts;
+        _bold = bold;
         _gpu = gpu;
     }
 
@@ -32,10 +35,11 @@ internal sealed class UiPainter
         {
             if (c.Kind == UiDrawKind.Text && !string.IsNullOrEmpty(c.Text))
             {
-                _fonts.Require(c.Text);
+                (c.Bold ? _bold : _fonts).Require(c.Text);
             }
         }
 
+        _scale = scale;
         R.BeginMode2D(new Raylib_cs.Camera2D(new System.Numerics.Vector2(area.x, area.y), System.Numerics.Vector2.Zero, 0f, scale));
         Rl.DisableBackfaceCulling();
         _clips.Clear();
@@ -45,6 +49,13 @@ internal sealed class UiPainter
             {
                 case UiDrawKind.Rect:
                     R.DrawRectangleRec(Convert.ToRl(c.Rect), Convert.ToRl(c.Color));
+                    break;
+                case UiDrawKind.RoundedRect:
+                    DrawRounded(c);
+                    break;
+                case UiDrawKind.Gradient:
+                    var g = Convert.ToRl(c.Rect);
+                    R.DrawRectangleGradientV((int)MathF.Round(g.X), (int)MathF.Round(g.Y), (int)MathF.Round(g.Width), (int)MathF.Round(g.Height), Convert.ToRl(c.Color), Convert.ToRl(c.SecondColor));
                     break;
                 case UiDrawKind.Texture when c.Texture is RenderTexture:
                     var r = c.Rect;
@@ -99,6 +110,46 @@ internal sealed class UiPainter
         R.EndMode2D();
     }
 
+    /// <summary>
+    /// A rounded rectangle; an outline is the outer shape in the outline colour with the fill inset
+    /// over it, so its inner corners follow the outer ones.
+    /// </summary>
+    private void DrawRounded(in UiDrawCommand c)
+    {
+        var r = c.Rect;
+        if (r.width <= 0f || r.height <= 0f)
+        {
+            return;
+        }
+
+        var t = Math.Clamp(c.Thickness, 0f, Math.Min(r.width, r.height) / 2f);
+        if (t > 0f)
+        {
+            Rounded(r, c.Radius, c.SecondColor);
+            r = new Rect(r.x + t, r.y + t, r.width - (2f * t), r.height - (2f * t));
+        }
+
+        if (c.Color.a > 0f && r.width > 0f && r.height > 0f)
+        {
+            Rounded(r, Math.Max(0f, c.Radius - t), c.Color);
+        }
+    }
+
+    private void Rounded(Rect r, float radius, Color colour)
+    {
+        var shorter = Math.Min(r.width, r.height);
+        var roundness = shorter <= 0f ? 0f : Math.Clamp(2f * radius / shorter, 0f, 1f);
+        if (roundness <= 0f)
+        {
+            R.DrawRectangleRec(Convert.ToRl(r), Convert.ToRl(colour));
+            return;
+        }
+
+        // Enough segments per corner that the arc looks round at the size it is drawn.
+        var segments = Math.Clamp((int)(radius * _scale / 2.5f), 4, 24);
+        R.DrawRectangleRounded(Convert.ToRl(r), roundness, segments, Convert.ToRl(colour));
+    }
+
     /// <summary>A quad through rlgl: plain quads use rlgl's white texture, so both kinds batch the same way.</summary>
     private void DrawQuad(in UiDrawCommand c)
     {
@@ -150,17 +201,27 @@ internal sealed class UiPainter
     /// <summary>Lines laid out by the shared layout rules, placed by the anchor inside the rectangle.</summary>
     private void DrawText(in UiDrawCommand c)
     {
+        var fonts = c.Bold ? _bold : _fonts;
         var size = Math.Max(1, c.FontSize);
-        var lines = TextLayout.Lines(c.Text!, size, c.WordWrap ? c.Rect.width : float.PositiveInfinity, _fonts);
-        var lineHeight = _fonts.LineHeight(size);
+        List<string> lines;
+        if (c.ShrinkToFit)
+        {
+            (size, lines) = TextLayout.Fit(c.Text!, size, c.Rect, c.WordWrap, fonts);
+        }
+        else
+        {
+            lines = TextLayout.Lines(c.Text!, size, c.WordWrap ? c.Rect.width : float.PositiveInfinity, fonts);
+        }
+
+        var lineHeight = fonts.LineHeight(size);
         var y = TextLayout.BlockTop(c.Rect, lines.Count, size, lineHeight, c.Alignment);
         var color = Convert.ToRl(c.Color);
         foreach (var line in lines)
         {
-            var x = TextLayout.LineLeft(c.Rect, _fonts.LineWidth(line, size), c.Alignment);
+            var x = TextLayout.LineLeft(c.Rect, fonts.LineWidth(line, size), c.Alignment);
             if (line.Length > 0)
             {
-                _fonts.DrawLine(line, new System.Numerics.Vector2(MathF.Round(x), MathF.Round(y)), size, color);
+                fonts.DrawLine(line, new System.Numerics.Vector2(MathF.Round(x), MathF.Round(y)), size, color);
             }
 
             y += lineHeight;

@@ -11,10 +11,20 @@ internal static class Startup
     public static AppSettings Apply()
     {
         Application.productName = "Zembo";
-        var settings = SettingsFile.Load();
-        if (!string.IsNullOrWhiteSpace(settings.DataFolder))
+        var settingsPath = SettingsFile.DefaultPath();
+        var settings = SettingsFile.Load(settingsPath);
+        Application.SetPersistentDataPath(DataFolders.Resolve(settings.DataFolder, Path.GetDirectoryName(Path.GetFullPath(settingsPath))!, out var warning));
+        if (warning is not null)
         {
-            Application.SetPersistentDataPath(settings.DataFolder);
+            Console.Error.WriteLine(warning);
+        }
+
+        if (!DataFolders.TryPrepare(Application.persistentDataPath, out var reason))
+        {
+            // Nothing can be stored anywhere: say so once and stop before anything tries to write.
+            Console.Error.WriteLine($"zembo: no usable data folder: \"{Application.persistentDataPath}\" ({reason}). "
+                + $"Set DataFolder in {settingsPath} or {SettingsFile.VariableName(nameof(AppSettings.DataFolder))} to a folder you can write in.");
+            Environment.Exit(3);
         }
 
         if (!string.IsNullOrWhiteSpace(settings.SystemLanguage))

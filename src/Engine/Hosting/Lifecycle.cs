@@ -98,7 +98,7 @@ internal static class Lifecycle
         }
     }
 
-    /// <summary>Step 3: FixedUpdate, 0 to n times on <see cref="Time.fixedDeltaTime"/> of scaled time.</summary>
+    /// <summary>Step 3: FixedUpdate, 0 to n times on <see cref="Time.fixedDeltaTime"/> of scaled time, each followed by the 2D physics step.</summary>
     internal static void RunFixedSteps()
     {
         while (Time.BeginFixedStep())
@@ -106,6 +106,7 @@ internal static class Lifecycle
             try
             {
                 RunEach(FixedUpdaters, static m => m.FixedUpdate());
+                Physics2DWorld.StepGuarded(Time.fixedDeltaTime);
             }
             finally
             {

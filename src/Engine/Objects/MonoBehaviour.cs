@@ -7,7 +7,7 @@ namespace Engine;
 /// The base of every scene script. The runtime calls the lifecycle hooks below; each does nothing
 /// unless a script overrides it, and scripts never call each other's hooks.
 /// </summary>
-public abstract class MonoBehaviour : Behaviour
+public abstract partial class MonoBehaviour : Behaviour
 {
     internal bool Awoken;
     internal bool Started;
@@ -39,7 +39,10 @@ public abstract class MonoBehaviour : Behaviour
     {
     }
 
-    /// <summary>The pointer went down on this object's collider (a ray from a camera through the pointer hit it first).</summary>
+    /// <summary>
+    /// The pointer (a mouse press or a touch) went down on a collider of this object: a 2D
+    /// collider that holds the point, or the 3D collider a ray from a camera through it hit first.
+    /// </summary>
     protected internal virtual void OnMouseDown()
     {
     }

@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>
-/// The pointer on colliders, in the event step after the UI: when the pointer goes down, a ray
+/// The pointer on 3D colliders, in the event step after the UI and the 2D colliders: when the pointer goes down, a ray
 /// from each camera that shows the pointer (the last drawn first) through it finds the nearest
 /// collider, whose object's scripts get OnMouseDown; while it stays down they get OnMouseDrag;
 /// when it goes up they get OnMouseUp, and OnMouseUpAsButton too when it is over the same
@@ -65,25 +65,28 @@ internal static class ColliderPointer
         return null;
     }
 
-    private static void Send(Collider? target, Action<MonoBehaviour> call)
+    /// <summary>Calls <paramref name="call"/> on every started, enabled script of the collider's object (2D or 3D).</summary>
+    internal static void Send(Component? target, Action<MonoBehaviour> call)
     {
-        if (target is null || target.IsDestroyed || !target.gameObject.activeInHierarchy)
+        if (target is null || target.IsDestroyed)
         {
             return;
         }
 
-        foreach (var c in target.gameObject.GetComponents<MonoBehaviour>())
+        foreach (var c in target.gameObject.Components.ToArray())
         {
-            if (c.isActiveAndEnabled)
+            if (c is not MonoBehaviour mb || mb.IsDestroyed || !mb.Started || !mb.enabled || !mb.gameObject.activeInHierarchy)
             {
-                try
-                {
-                    call(c);
-                }
-                catch (Exception e)
-                {
-                    Debug.LogException(e);
-                }
+                continue;
+            }
+
+            try
+            {
+                call(mb);
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
             }
         }
     }

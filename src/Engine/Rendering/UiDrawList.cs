@@ -37,6 +37,16 @@ public enum UiDrawKind
     Triangle,
 
     /// <summary>
+    /// A filled rectangle with rounded corners of <see cref="UiDrawCommand.Radius"/>; when
+    /// <see cref="UiDrawCommand.Thickness"/> is positive, a band that wide inside its edge is painted in
+    /// <see cref="UiDrawCommand.SecondColor"/> (the outline).
+    /// </summary>
+    RoundedRect,
+
+    /// <summary>A rectangle shaded from <see cref="UiDrawCommand.Color"/> at the top to <see cref="UiDrawCommand.SecondColor"/> at the bottom.</summary>
+    Gradient,
+
+    /// <summary>
     /// A filled four-cornered shape (a rotated rectangle, a bar of a chart): corners
     /// <see cref="UiDrawCommand.From"/>, <see cref="UiDrawCommand.To"/>, <see cref="UiDrawCommand.Third"/>,
     /// <see cref="UiDrawCommand.Fourth"/> in order round it; with a texture they take the top-left,
@@ -79,6 +89,18 @@ public struct UiDrawCommand
     public Vector2 UvTo;
     public Vector2 UvThird;
     public float Thickness;
+
+    /// <summary>Corner radius of a rounded rectangle, in reference pixels.</summary>
+    public float Radius;
+
+    /// <summary>The outline colour of a rounded rectangle, the bottom colour of a gradient.</summary>
+    public Color SecondColor;
+
+    /// <summary>Text in the bold face.</summary>
+    public bool Bold;
+
+    /// <summary>Text drawn smaller when it does not fit its rectangle at its size, so nothing is cut or spills.</summary>
+    public bool ShrinkToFit;
 }
 
 /// <summary>The 2D commands of one frame, in painting order (later commands paint over earlier ones).</summary>
@@ -104,6 +126,17 @@ public sealed class UiDrawList
 
     public void AddText(Rect rect, string text, int fontSize, Color color, TextAnchor alignment, bool wordWrap) =>
         _commands.Add(new UiDrawCommand { Kind = UiDrawKind.Text, Rect = rect, Text = text, FontSize = fontSize, Color = color, Alignment = alignment, WordWrap = wordWrap });
+
+    /// <summary>Text with the face and fitting chosen: bold, and shrunk when it would not fit its rectangle.</summary>
+    public void AddText(Rect rect, string text, int fontSize, Color color, TextAnchor alignment, bool wordWrap, bool bold, bool shrinkToFit) =>
+        _commands.Add(new UiDrawCommand { Kind = UiDrawKind.Text, Rect = rect, Text = text, FontSize = fontSize, Color = color, Alignment = alignment, WordWrap = wordWrap, Bold = bold, ShrinkToFit = shrinkToFit });
+
+    /// <summary>A rounded rectangle; an outline of <paramref name="outlineWidth"/> in <paramref name="outline"/> when it is positive.</summary>
+    public void AddRoundedRect(Rect rect, float radius, Color fill, float outlineWidth = 0f, Color outline = default) =>
+        _commands.Add(new UiDrawCommand { Kind = UiDrawKind.RoundedRect, Rect = rect, Radius = radius, Color = fill, Thickness = outlineWidth, SecondColor = outline });
+
+    public void AddGradient(Rect rect, Color top, Color bottom) =>
+        _commands.Add(new UiDrawCommand { Kind = UiDrawKind.Gradient, Rect = rect, Color = top, SecondColor = bottom });
 
     public void AddLine(Vector2 from, Vector2 to, float thickness, Color color) =>
         _commands.Add(new UiDrawCommand { Kind = UiDrawKind.Line, From = from, To = to, Thickness = thickness, Color = color });

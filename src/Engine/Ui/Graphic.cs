@@ -36,22 +36,8 @@ public abstract class Graphic : UIBehaviour
     /// </summary>
     internal void EmitRect(UiDrawList list, Rect local, Color tint, Texture? texture, Rect uv)
     {
-        var m = rectTransform.SyncedLocalToWorld();
-        var h = Screen.height;
-        Vector2 ToScreen(float x, float y)
+        if (TryScreenRect(local, out var r))
         {
-            var w = m.MultiplyPoint3x4(new Vector3(x, y, 0f));
-            return new Vector2(w.x, h - w.y);
-        }
-
-        var bl = ToScreen(local.xMin, local.yMin);
-        var tl = ToScreen(local.xMin, local.yMax);
-        var tr = ToScreen(local.xMax, local.yMax);
-        var br = ToScreen(local.xMax, local.yMin);
-        const float upright = 1e-3f;
-        if (Math.Abs(tl.x - bl.x) < upright && Math.Abs(br.y - bl.y) < upright && tr.x >= tl.x && bl.y >= tl.y)
-        {
-            var r = Rect.MinMaxRect(tl.x, tl.y, br.x, br.y);
             if (texture is null)
             {
                 list.AddRect(r, tint);
@@ -64,7 +50,37 @@ public abstract class Graphic : UIBehaviour
             return;
         }
 
+        var (bl, tl, tr, br) = ScreenCorners(local);
         list.AddQuad(tl, tr, br, bl, tint, texture, uv);
+    }
+
+    /// <summary>A rectangle of this graphic's own space on the screen, when it shows upright there (not turned, skewed or mirrored).</summary>
+    internal bool TryScreenRect(Rect local, out Rect screen)
+    {
+        var (bl, tl, _, br) = ScreenCorners(local);
+        const float upright = 1e-3f;
+        if (Math.Abs(tl.x - bl.x) < upright && Math.Abs(br.y - bl.y) < upright && br.x >= bl.x && bl.y >= tl.y)
+        {
+            screen = Rect.MinMaxRect(tl.x, tl.y, br.x, br.y);
+            return true;
+        }
+
+        screen = default;
+        return false;
+    }
+
+    /// <summary>The corners of a rectangle of this graphic's own space in draw coordinates: bottom left, top left, top right, bottom right.</summary>
+    private (Vector2 BottomLeft, Vector2 TopLeft, Vector2 TopRight, Vector2 BottomRight) ScreenCorners(Rect local)
+    {
+        var m = rectTransform.SyncedLocalToWorld();
+        var h = Screen.height;
+        Vector2 ToScreen(float x, float y)
+        {
+            var w = m.MultiplyPoint3x4(new Vector3(x, y, 0f));
+            return new Vector2(w.x, h - w.y);
+        }
+
+        return (ToScreen(local.xMin, local.yMin), ToScreen(local.xMin, local.yMax), ToScreen(local.xMax, local.yMax), ToScreen(local.xMax, local.yMin));
     }
 
     /// <summary>

@@ -3,7 +3,9 @@ namespace Engine;
 /// <summary>
 /// A picture or a plain coloured rectangle, drawn turned with its rect transform. A filled image
 /// shows only part of itself: a horizontal or vertical strip, or a radial sweep that becomes
-/// triangles showing the sprite's pixels. Sliced and tiled images draw as simple.
+/// triangles showing the sprite's pixels. Sliced and tiled images draw as simple. An upright
+/// image without a sprite can have rounded corners, an outline, a shadow of its own shape and a
+/// vertical gradient (turned, it draws as its plain fill).
 /// </summary>
 public class Image : Graphic
 {
@@ -87,6 +89,26 @@ public class Image : Graphic
 
     public Sprite? activeSprite => overrideSprite ?? sprite;
 
+    /// <summary>Corner radius in reference pixels of an image without a sprite; half its shorter side makes a pill or a disc.</summary>
+    public float cornerRadius { get; set; }
+
+    /// <summary>Width of the outline painted inside the edge, in reference pixels; 0 draws none.</summary>
+    public float outlineWidth { get; set; }
+
+    public Color outlineColor { get; set; } = Color.clear;
+
+    /// <summary>A shadow of the image's shape under it; fully transparent draws none.</summary>
+    public Color shadowColor { get; set; } = Color.clear;
+
+    /// <summary>How far below the image its shadow falls, in reference pixels.</summary>
+    public float shadowOffset { get; set; } = 6f;
+
+    /// <summary>How far the shadow's edge fades out, in reference pixels.</summary>
+    public float shadowSoftness { get; set; }
+
+    /// <summary>When set, an image without a sprite shades from its colour at the top to this at the bottom.</summary>
+    public Color? gradientColor { get; set; }
+
     public override void SetNativeSize()
     {
         if (activeSprite is { } s)
@@ -127,7 +149,54 @@ public class Image : Graphic
             }
         }
 
-        EmitRect(list, r, tint, s?.texture, uv);
+        if (s is null && HasShape && TryScreenRect(r, out var screen))
+        {
+            EmitShape(list, screen, tint);
+        }
+        else
+        {
+            EmitRect(list, r, tint, s?.texture, uv);
+        }
+    }
+
+    /// <summary>Whether a plain image draws more than its filled rectangle.</summary>
+    private bool HasShape => cornerRadius > 0f || (outlineWidth > 0f && outlineColor.a > 0f) || shadowColor.a > 0f || gradientColor is not null;
+
+    /// <summary>A plain image: its shadow layers, then the fill (rounded, outlined or shaded as set).</summary>
+    private void EmitShape(UiDrawList list, Rect r, Color tint)
+    {
+        var radius = Math.Min(cornerRadius, Math.Min(r.width, r.height) / 2f);
+        if (shadowColor.a > 0f && tint.a > 0f)
+        {
+            // Three layers, each wider and fainter, so the shadow's edge fades rather than stops.
+            const int layers = 3;
+            var shade = shadowColor;
+            shade.a = 1f - MathF.Pow(1f - (shadowColor.a * tint.a), 1f / layers);
+            for (var i = layers; i >= 1; i--)
+            {
+                var grow = shadowSoftness * i / layers;
+                var sr = new Rect(r.x - grow, r.y + shadowOffset - grow, r.width + (2f * grow), r.height + (2f * grow));
+                list.AddRoundedRect(sr, radius + grow, shade);
+            }
+        }
+
+        if (gradientColor is { } bottom && radius <= 0f)
+        {
+            var b = bottom;
+            b.a *= tint.a;
+            list.AddGradient(r, tint, b);
+            return;
+        }
+
+        if (radius <= 0f && (outlineWidth <= 0f || outlineColor.a <= 0f))
+        {
+            list.AddRect(r, tint);
+            return;
+        }
+
+        var outline = outlineColor;
+        outline.a *= tint.a;
+        list.AddRoundedRect(r, radius, tint, outline.a > 0f ? outlineWidth : 0f, outline);
     }
 
     /// <summary>The sprite's part of its texture in 0..1 coordinates (origin top left).</summary>

@@ -20,7 +20,10 @@ public enum VerticalWrapMode
     Overflow = 1,
 }
 
-/// <summary>A text label. Rich-text tags are not interpreted; the font style is not drawn.</summary>
+/// <summary>
+/// A text label. Rich-text tags are not interpreted; a bold style is drawn in the bold face (italic is
+/// not drawn). With best fit the window draws the text smaller where it would not fit its rectangle.
+/// </summary>
 public class Text : Graphic
 {
     private string _text = string.Empty;
@@ -51,7 +54,8 @@ public class Text : Graphic
     {
         if (_text.Length > 0)
         {
-            list.AddText(rectTransform.ScreenRect(), _text, fontSize, tint, alignment, horizontalOverflow == HorizontalWrapMode.Wrap);
+            var bold = fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic;
+            list.AddText(rectTransform.ScreenRect(), _text, fontSize, tint, alignment, horizontalOverflow == HorizontalWrapMode.Wrap, bold, resizeTextForBestFit);
         }
     }
 }
