@@ -27,24 +27,34 @@ internal static class Startup
             Environment.Exit(3);
         }
 
-        if (!string.IsNullOrWhiteSpace(settings.SystemLanguage))
-        {
-            if (SystemLanguages.TryParse(settings.SystemLanguage, out var language))
-            {
-                Application.SystemLanguageOverride = language;
-            }
-            else
-            {
-                Debug.LogWarning($"unknown system language '{settings.SystemLanguage}' in the settings; using the system's");
-            }
-        }
-
+        ApplyLanguage(settings.SystemLanguage);
         if (settings.RequestTimeoutSeconds > 0)
         {
             WebRequests.Timeout = TimeSpan.FromSeconds(settings.RequestTimeoutSeconds);
         }
 
         return settings;
+    }
+
+    /// <summary>
+    /// The settings' system language (a language name or a culture name) becomes the engine's
+    /// override; an empty one leaves the system's, an unknown one is logged and leaves it too.
+    /// </summary>
+    public static void ApplyLanguage(string? setting)
+    {
+        if (string.IsNullOrWhiteSpace(setting))
+        {
+            return;
+        }
+
+        if (SystemLanguages.TryParse(setting, out var language))
+        {
+            Application.SystemLanguageOverride = language;
+        }
+        else
+        {
+            Debug.LogWarning($"unknown system language '{setting}' in the settings; using the system's");
+        }
     }
 
     /// <summary>

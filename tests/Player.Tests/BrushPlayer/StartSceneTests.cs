@@ -3,6 +3,7 @@ using Platform.Ble;
 using Platform.Settings;
 using Zembo;
 using Zembo.Brush;
+using Zembo.Scenes;
 
 namespace Player.Tests.BrushPlayer;
 
@@ -91,7 +92,7 @@ public sealed class StartSceneTests : IDisposable
     internal void Load(string backend, int? batteryQuarters = null)
     {
         _brush = Startup.InstallBluetooth(new AppSettings { BluetoothBackend = backend }, batteryQuarters);
-        var scene = StartScene.Register();
+        var scene = SimulatedStart.Register();
         _host.LoadFirstScene(StartScene.Name);
         _host.Step();
         _driver = scene.Driver!;
