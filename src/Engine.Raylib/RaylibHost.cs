@@ -150,6 +150,8 @@ public sealed class RaylibHost : Host, IFrameRenderer, IDisposable
 
     public void BeginFrame()
     {
+        // Render textures first: binding one later would unbind the frame's own target.
+        _scene.DrawTargets();
         if (_capturing)
         {
             if (_capture.Id == 0)
