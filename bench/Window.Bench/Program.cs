@@ -50,7 +50,7 @@ static int Report(string name, (int Frames, double Seconds) r)
 
 static (int, double) RunEngine()
 {
-    new E.HeadlessHost();
+    E.EngineLoop.Reset();
     E.SceneManager.Register("Jaw", () =>
     {
         var cam = new E.GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<E.Camera>();
@@ -76,16 +76,11 @@ static (int, double) RunEngine()
                 s.AddComponent<E.MeshRenderer>().material.color = new E.Color(0.2f, 0.6f, 1f, 1f);
             }
         }
+
+        new E.GameObject("Labels").AddComponent<Labels>();
     });
 
-    var labels = Jaw.LabelTexts();
-    E.UiFrame.UiBuilder = list =>
-    {
-        for (var i = 0; i < labels.Length; i++)
-        {
-            list.AddText(new E.Rect(20 + (i % 4 * 260), 40 + (i / 4 * 36), 250, 34), labels[i], 28, E.Color.white, E.TextAnchor.MiddleLeft, false);
-        }
-    };
+    Labels.Texts = Jaw.LabelTexts();
 
     using var host = new RaylibHost("bench", targetFps: 0);
     host.LoadFirstScene("Jaw");
@@ -190,4 +185,23 @@ internal static class Jaw
 
     public static string[] LabelTexts() =>
         Enumerable.Range(0, LabelCount).Select(i => $"{(char)('A' + (i % 20))}{i} 牙齿 {i * 7 % 100}%").ToArray();
+}
+
+/// <summary>Paints the 200 labels as raw text commands in the GUI's repaint pass.</summary>
+internal sealed class Labels : E.MonoBehaviour
+{
+    public static string[] Texts = [];
+
+    protected override void OnGUI()
+    {
+        if (E.Event.current.type != E.EventType.Repaint)
+        {
+            return;
+        }
+
+        for (var i = 0; i < Texts.Length; i++)
+        {
+            E.UiFrame.Gui.AddText(new E.Rect(20 + (i % 4 * 260), 40 + (i / 4 * 36), 250, 34), Texts[i], 28, E.Color.white, E.TextAnchor.MiddleLeft, false);
+        }
+    }
 }

@@ -164,7 +164,7 @@ public sealed class SceneInfoSync : MonoBehaviour
     public void DebugLog(string msg) => Debug.Log(msg);
 
     /// <summary>Forgets the current child and the registration (between tests).</summary>
-    internal static void ResetForTests()
+    internal static void ResetStatics()
     {
         _intance = null;
         _child = new Record();
@@ -205,7 +205,17 @@ public sealed class SceneInfoSync : MonoBehaviour
         return true;
     }
 
-    private static void Store(string reward, int value) => PlayerPrefs.SetInt(_child.zemboerId + reward, value);
+    /// <summary>Stores a reward under the current child; with no child the bare key would be read by every later child, so nothing is written.</summary>
+    private static void Store(string reward, int value)
+    {
+        if (string.IsNullOrEmpty(_child.zemboerId))
+        {
+            Debug.LogWarning("SceneInfoSync: no current child; " + reward + " " + value.ToString(System.Globalization.CultureInfo.InvariantCulture) + " is not stored");
+            return;
+        }
+
+        PlayerPrefs.SetInt(_child.zemboerId + reward, value);
+    }
 
     private sealed class Record
     {

@@ -16,10 +16,8 @@ public sealed class ShopItem : MonoBehaviour
     public static string t_Toothbrush = string.Empty;
     public static string t_Avatar = string.Empty;
 
-    static ShopItem() => EngineLoop.Resetting += ResetForTests;
-
     /// <summary>Forgets the shop state (between tests).</summary>
-    internal static void ResetForTests()
+    public static void ResetStatics()
     {
         t_ZemboId = null;
         t_UserGold = string.Empty;

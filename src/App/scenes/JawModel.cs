@@ -1,6 +1,7 @@
 using Engine;
+using Zembo.Brush;
 
-namespace Zembo;
+namespace Zembo.Scenes;
 
 /// <summary>
 /// Builds the 3D jaw in code: the root "TeethBase" with an upper row of ten teeth lettered A-J and a lower

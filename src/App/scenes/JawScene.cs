@@ -1,6 +1,7 @@
 using Engine;
+using Zembo.Brush;
 
-namespace Zembo;
+namespace Zembo.Scenes;
 
 /// <summary>
 /// The jaw view: a camera and a light on the 3D jaw, the brush SDK facade "ZemboAPI", the brush link
@@ -14,20 +15,26 @@ public static class JawScene
     public static readonly Vector3 CameraTarget = new(0f, 0f, 3f);
     public const float FieldOfView = 66f;
 
-    public static void Build()
+    /// <summary>The main camera on the jaw with its background, and the light from the camera's side.</summary>
+    internal static void CameraAndLight(Color background, Color ambient, float intensity)
     {
         var camera = new GameObject("Main Camera") { tag = "MainCamera" };
         var cam = camera.AddComponent<Camera>();
         cam.fieldOfView = FieldOfView;
         cam.clearFlags = CameraClearFlags.SolidColor;
-        cam.backgroundColor = new Color(0.08f, 0.09f, 0.12f, 1f);
+        cam.backgroundColor = background;
         camera.transform.position = CameraPosition;
         camera.transform.LookAt(CameraTarget);
 
-        RenderSettings.ambientLight = new Color(0.35f, 0.35f, 0.35f, 1f);
+        RenderSettings.ambientLight = ambient;
         var light = new GameObject("Directional Light").AddComponent<Light>();
-        light.intensity = 0.75f;
+        light.intensity = intensity;
         light.transform.rotation = Quaternion.LookRotation(CameraTarget - CameraPosition);
+    }
+
+    public static void Build()
+    {
+        CameraAndLight(new Color(0.08f, 0.09f, 0.12f, 1f), new Color(0.35f, 0.35f, 0.35f, 1f), 0.75f);
 
         var facade = new GameObject("ZemboAPI").AddComponent<ZemboAPIScript>();
 

@@ -22,6 +22,14 @@ public sealed class GameController : MonoBehaviour
     public static float spitWaitTime = 5f;
     public static float tongueWaitTime = 3f;
 
+    /// <summary>Puts the waits back to their values (with the app's reset).</summary>
+    public static void ResetStatics()
+    {
+        bitingWaitTime = 10f;
+        spitWaitTime = 5f;
+        tongueWaitTime = 3f;
+    }
+
     private static readonly Quaternion SpawnTilt = Quaternion.Euler(20f, 0f, 0f);
 
     public int WaveNumer;

@@ -20,7 +20,8 @@ public sealed class Manager : MonoBehaviour
 
     private int _shownHighScore = int.MinValue;
 
-    static Manager() => EngineLoop.Resetting += static () => current = null;
+    /// <summary>Forgets the registered keeper (with the app's reset).</summary>
+    public static void ResetStatics() => current = null;
 
     /// <summary>Adds points (a negative number takes some); the score never goes above <see cref="Cap"/>.</summary>
     public void AddPoint(int point)

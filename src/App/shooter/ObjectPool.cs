@@ -25,7 +25,8 @@ public sealed class ObjectPool : MonoBehaviour
     private readonly HashSet<GameObject> _owned = [];
     private readonly HashSet<GameObject> _resting = [];
 
-    static ObjectPool() => EngineLoop.Resetting += static () => current = null;
+    /// <summary>Forgets the registered pool (with the app's reset).</summary>
+    public static void ResetStatics() => current = null;
 
     /// <summary>Copies made since the pool filled its buffers (0 while the buffers are big enough).</summary>
     public int Grown { get; private set; }

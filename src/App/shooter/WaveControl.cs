@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Globalization;
 using Engine;
+using Zembo.Brush;
 using Zembo.Core;
+using Zembo.Session;
 
 namespace Zembo.Shooter;
 
@@ -19,9 +21,6 @@ public sealed class WaveControl : MonoBehaviour
 
     /// <summary>Seconds between the end of a wave and the start of the next.</summary>
     public static float waveStartWaitTime = 5f;
-
-    /// <summary>The local clock the game's time is read from (tests set their own).</summary>
-    public static Func<DateTime> LocalClock = static () => DateTime.Now;
 
     private static readonly Vector3 ChangeGamePosition = new(-166f, 139f, 0f);
     private static readonly WaitForSeconds HalfSecond = new(0.5f);
@@ -51,11 +50,11 @@ public sealed class WaveControl : MonoBehaviour
 
     private PlayerNew? _ship;
 
-    static WaveControl() => EngineLoop.Resetting += static () =>
+    /// <summary>Puts the static values back (with the app's reset).</summary>
+    public static void ResetStatics()
     {
         waveStartWaitTime = 5f;
-        LocalClock = static () => DateTime.Now;
-    };
+    }
 
     /// <summary>The sign of a wave: its title, a blank line and the area to brush, each translated (or kept as written when the table has none).</summary>
     public static string SignText(ShooterWave wave) => Translate(wave.TitleKey) + "\n\n" + Translate(wave.AreaKey);
@@ -231,7 +230,7 @@ public sealed class WaveControl : MonoBehaviour
 
     protected override void Start()
     {
-        curTime = LocalClock();
+        curTime = SessionClock.Now();
         var avatar = SceneInfoSync.Instance?.AvatarItem ?? -1;
         if (avatar is >= 0 and <= 2 && avatar < herochoice.Length && herochoice[avatar] != null)
         {

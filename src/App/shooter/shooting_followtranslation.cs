@@ -1,5 +1,5 @@
 using Engine;
-using Zembo;
+using Zembo.Brush;
 using Zembo.Shooter;
 
 namespace ZemboSDK;

@@ -184,8 +184,15 @@ internal sealed class PrefsStore : IDisposable
         {
             while (reader.Read())
             {
-                var key = reader.GetString(0);
-                var kind = (PrefKind)reader.GetInt64(1);
+                // A row this store did not write (a NULL or non-text key, a missing kind) is skipped
+                // like a value of the wrong type: one bad row must not take the whole table with it.
+                if (reader.GetValue(0) is not string key)
+                {
+                    Debug.LogWarning("a stored preference without a text key is ignored");
+                    continue;
+                }
+
+                var kind = reader.GetValue(1) is long k ? (PrefKind)k : (PrefKind)(-1);
                 switch (kind, reader.GetValue(2))
                 {
                     case (PrefKind.Int or PrefKind.Float, long number):

@@ -1,5 +1,6 @@
 using Engine;
 using Platform.Ble;
+using Zembo.Brush;
 
 namespace Zembo.Tests.Brush;
 
@@ -24,6 +25,46 @@ public sealed class MotionPacketTests
         Assert.Equal(new Quaternion((float)q0, (float)q1, (float)q2, (float)q3), q.Quaternion);
     }
 
+    private const double Half = 0.7071067811865476;
+    private const double Cos30 = 0.8660254037844386;
+
+    // Angles in the packet's degrees: radians × 57.3.
+    private const float Sixty = 60.0044231f;
+    private const float Quarter = 90.0066295f;
+    private const float Straight = 180.0132591f;
+
+    public static TheoryData<double[], float, float, float> KnownAngles => new()
+    {
+        // q0..q3, then yaw, pitch, roll
+        { [1, 0, 0, 0], 0f, 0f, 0f },
+        { [Half, 0, 0, Half], -Quarter, 0f, 0f },
+        { [Cos30, 0, 0, 0.5], -Sixty, 0f, 0f },
+        { [Cos30, 0.5, 0, 0], 0f, Sixty, 0f },
+        { [Half, 0, Half, 0], 0f, 0f, Quarter },
+        { [Cos30, 0, 0.5, 0], 0f, 0f, Sixty },
+        // Not a unit quaternion: the pitch's sine of 2 is clamped to a right angle, not NaN.
+        { [1, 1, 0, 0], Straight, Quarter, -Straight },
+    };
+
+    [Theory]
+    [MemberData(nameof(KnownAngles))]
+    public void Yaw_pitch_and_roll_of_known_packets(double[] q, float yaw, float pitch, float roll)
+    {
+        var packet = new ZemboQuaternion(Packet(q));
+
+        Assert.Equal(yaw, packet.Yaw, 0.001f);
+        Assert.Equal(pitch, packet.Pitch, 0.001f);
+        Assert.Equal(roll, packet.Roll, 0.001f);
+    }
+
+    [Fact]
+    public void The_values_text_lists_the_four_components_in_the_shortest_invariant_form()
+    {
+        var packet = new ZemboQuaternion(Bytes("20000000 E0000000 10000000 00000001"));
+
+        Assert.Equal("q0: 0.5, q1: -0.5, q2: 0.25, q3: 9.313225746154785E-10", packet.QValuesString);
+    }
+
     [Theory]
     [InlineData("00010000", 1.0)]
     [InlineData("FFFF0000", 1.0)]
@@ -32,7 +73,8 @@ public sealed class MotionPacketTests
     public void Accelerometer_axes_are_magnitudes_of_16_bit_fixed_point(string xHex, double magnitude)
     {
         // Two packets in one window: X moves from 0 to the value, so the mean change is the magnitude over two samples.
-        var host = new HeadlessHost(0.1f);
+        using var world = new AppWorld(0.1f);
+        var host = world.Host;
         host.Step();
         double[]? averages = null;
         var window = new ZemboAccelerometer((x, y, z) => averages = [x, y, z]);
@@ -49,7 +91,8 @@ public sealed class MotionPacketTests
     [Fact]
     public void A_window_of_one_long_frame_reports_zero_averages()
     {
-        var host = new HeadlessHost(0.3f);
+        using var world = new AppWorld(0.3f);
+        var host = world.Host;
         host.Step();
         double[]? averages = null;
         var window = new ZemboAccelerometer((x, y, z) => averages = [x, y, z]);
@@ -94,7 +137,8 @@ public sealed class MotionPacketTests
     [Fact]
     public void The_arc_flips_into_stick_mode_and_a_jump_releases_it()
     {
-        var host = new HeadlessHost();
+        using var world = new AppWorld();
+        var host = world.Host;
         host.Step();
         var state = new ArcState();
 
@@ -110,6 +154,47 @@ public sealed class MotionPacketTests
         Assert.Equal(stuck, stillStuck);
         Assert.False(state.StickMode);
         Assert.Equal(-10f * Mathf.Cos(5f * Mathf.Deg2Rad), released.x, 3);
+    }
+
+    [Fact]
+    public void The_first_jump_is_let_go_at_once_and_a_later_one_is_held_half_a_second_with_no_stick()
+    {
+        using var world = new AppWorld();
+        var host = world.Host;
+        host.Step();
+        var state = new ArcState();
+        var calm = Quaternion.identity;
+        var jumped = new Quaternion(0.2f, 0f, 0f, 1f);
+
+        state.Axis(0f, calm);
+        state.Axis(0f, jumped);
+        Assert.False(state.BigJump);
+
+        host.Step();
+        state.Axis(0f, calm);
+        var heldFrom = Time.time;
+        var frames = 0;
+        while (state.BigJump && frames < 100)
+        {
+            host.Step();
+            frames++;
+            // A flip of more than 100° during the hold does not stick the head to an end.
+            state.Axis(frames == 5 ? 91f : 89f, calm);
+            Assert.False(state.StickMode);
+        }
+
+        Assert.InRange(Time.time - heldFrom, 0.5f - (1f / 60f), 0.5f + (1f / 60f));
+    }
+
+    private static byte[] Packet(double[] q)
+    {
+        var bytes = new byte[16];
+        for (var i = 0; i < 4; i++)
+        {
+            System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(i * 4), (int)Math.Round(q[i] / HelperClass.TwoPowMinus30));
+        }
+
+        return bytes;
     }
 
     internal static byte[] Bytes(string hex) => Convert.FromHexString(hex.Replace(" ", string.Empty));
@@ -128,6 +213,8 @@ public sealed class MotionPacketTests
         private float _lastAngle;
 
         public bool StickMode => _stick;
+
+        public bool BigJump => _bigJump;
 
         public Vector3 Axis(float twist, Quaternion raw) =>
             HelperClass.Axis(Quaternion.Euler(0f, twist, 0f), raw, ref _x, ref _y, ref _z, ref _w, ref _counter, 10f, 8f, ref _bigJump, ref _stick, ref _stickAngle, ref _lastAngle);

@@ -1,7 +1,7 @@
 using Engine;
 using Zembo.Core;
 
-namespace App.Tests.Core;
+namespace Zembo.Tests.Core;
 
 [Collection("App")]
 public sealed class SceneInfoSyncTests : CoreTest
@@ -100,6 +100,34 @@ public sealed class SceneInfoSyncTests : CoreTest
 
         Assert.Equal("second", PlayerPrefs.GetString("lastzemboer"));
         Assert.Equal((3, 4), (PlayerPrefs.GetInt("firstGold"), PlayerPrefs.GetInt("secondGold")));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(null)]
+    public void Without_a_current_child_the_rewards_change_in_memory_and_nothing_is_stored(string? id)
+    {
+        var sync = new GameObject("SceneInfoSync").AddComponent<SceneInfoSync>();
+        sync.zemboerId = id;
+        var warnings = new List<string>();
+        LogCallback listen = (text, _, type) =>
+        {
+            if (type == LogType.Warning)
+            {
+                warnings.Add(text);
+            }
+        };
+        Application.logMessageReceived += listen;
+
+        sync.GoldMedal = 2;
+        sync.Gold = 5;
+        sync.Diamond = 1;
+        Application.logMessageReceived -= listen;
+
+        Assert.Equal(new[] { 0, 1, 2, 1 }, new[] { sync.Gold, sync.SilverMedal, sync.GoldMedal, sync.Diamond });
+        Assert.All(new[] { "Gold", "SilverMedal", "GoldMedal", "Diamond" }, key => Assert.False(PlayerPrefs.HasKey(key), key));
+        Assert.Equal(4, warnings.Count(w => w.StartsWith("SceneInfoSync: no current child; ", StringComparison.Ordinal)));
+        Assert.Contains("SceneInfoSync: no current child; Gold 0 is not stored", warnings);
     }
 
     [Fact]

@@ -3,7 +3,7 @@ using Platform.Json;
 using Zembo.Core;
 using Record = Zembo.Core.Record;
 
-namespace App.Tests.ServerClient;
+namespace Zembo.Tests.ServerClient;
 
 [Collection("ServerClient")]
 public sealed class BackServerRequestTests : IDisposable
@@ -11,6 +11,80 @@ public sealed class BackServerRequestTests : IDisposable
     private readonly ServerClientWorld _world = new();
 
     public void Dispose() => _world.Dispose();
+
+    /// <summary>Every operation key of the server's vocabulary with its path, by posting kind, in the order the tables are filled.</summary>
+    private static readonly (string Kind, string Key, string Path)[] OperationPaths =
+    [
+        ("insert", "t_parent_info", "login/register.do"),
+        ("insert", "t_feedback_info", "feedback/createNewFeedback.do"),
+        ("insert", "t_contact_info", "contact/insertContactInfo.do"),
+        ("insert", "t_zemboer_info", "zemboer/insertZemboerInfoforpipsy.do"),
+        ("insert", "t_habit_info", "habit/insertHabitInfo.do"),
+        ("insert", "t_tooth_info", "tooth/insertToothInfo.do"),
+        ("insert", "t_device_info", "device/insertDeviceIndo.do"),
+        ("insert", "t_brush_tooth_event", "tooth/insertBrushEvent.do"),
+        ("insert", "t_brush_tooth_data", "tooth/insertBrushData.do"),
+        ("insert", "t_point_info", "point/insertPointInfo.do"),
+        ("insert", "toothbrush", ""),
+        ("insert", "toothpaste", ""),
+        ("insert", "musicstick", ""),
+        ("insert", "songs", ""),
+        ("update", "updatePassword", "login/findbackPassword.do"),
+        ("update", "updateDefineZemboerTime", "tooth/updateDefineBrushTime.do"),
+        ("update", "updateUserName", "login/updateParentName.do"),
+        ("update", "updateTotalPoint", "zemboer/updateTotalPoint.do"),
+        ("update", "updateParentFlowers", "login/updateParentRedFlower.do"),
+        ("update", "updateChildFlowers", "zemboer/updateZemboerRedFlower.do"),
+        ("update", "updateCountSBB", "zemboer/updateCountSbb.do"),
+        ("update", "updateCountXYX", "zemboer/updateCountXyx.do"),
+        ("update", "udpateCountALL", "zemboer/updateCountAll.do"),
+        ("update", "updateChildName", "zemboer/updateZemboerName.do"),
+        ("update", "updateParentFriends", "login/updateParentFriends.do"),
+        ("update", "updateParentHeadIndex", "login/updateParentsHeadIndex.do"),
+        ("update", "updateChildHeadIndex", "zemboer/updateZemboerHeadindex.do"),
+        ("update", "updateChildGolds", "zemboer/updateZemboerMedal.do"),
+        ("update", "updateShopGold", "zemboer/updategold.do"),
+        ("select", "selectMyAccount", "login/selectAccountInfo.do"),
+        ("select", "selectShopInfo", "zemboer/PipsyShoppikaqiu.do"),
+        ("select", "selectChildsInfo", "login/selectChildsInfo.do"),
+        ("select", "selectFriendsInfo", "login/selectFriendsInfo.do"),
+        ("select", "selectChildFriends", "login/selectGameFriendsInfo.do"),
+        ("select", "selectMaxPoint", "login/selectMaxPoint.do"),
+        ("select", "selectAccountName", "login/selectNameByAccount.do"),
+        ("select", "selectZemboerTimeAM", "login/selectBrushAmTime.do"),
+        ("select", "selectFirstdayToTodayByWhere", "login/selecttodayfromMonthfirstday.do"),
+        ("select", "selectZemboerTimePM", "login/selectBrushPmTime.do"),
+        ("select", "selectMonthPoints", "point/selectMonthAvgPoint.do"),
+        ("select", "selectWeekPoints", "point/selectWeekAvgPoint.do"),
+        ("select", "selectBrushTimeAM", "login/selectBrushAmData.do"),
+        ("select", "selectBrushTimePM", "login/selectBrushPmData.do"),
+        ("select", "selectRankAll", "point/universalLeaderboard.do"),
+        ("select", "selectRankFriend", "point/friendsUniversalLeaderboard.do"),
+        ("select", "selectChildsShopInfo", ""),
+        ("select", "selectChildsDefineTime", "tooth/requestToothInfoById.do"),
+        ("select", "selectLastBrushSession", "point/selectLastToothTime.do"),
+        ("select", "selectDeviceInfo", "device/selectDeviceInfo.do"),
+        ("check", "regsiteredCheck", "login/checkPhoneNum.do"),
+        ("check", "loginCheck", "login/login.do"),
+        ("check", "findbackPassword", "login/checkPhoneNum.do"),
+        ("check", "sendVerificationCode", "login/sendVerificationCode.do"),
+        ("check", "verifyCode", "login/verifyCode.do"),
+        ("delete", "deleteChild", "zemboer/deleteZemboerInfo.do"),
+        ("delete", "deleteParent", "login/deleteParents.do"),
+    ];
+
+    [Fact]
+    public void The_five_tables_hold_every_operation_key_with_its_path_and_nothing_else()
+    {
+        var client = _world.NewClient();
+
+        var held = new[] { ("insert", client.insertAddress), ("update", client.updateAddress), ("select", client.selectAddress), ("check", client.checkAddress), ("delete", client.deleteAddress) }
+            .SelectMany(table => table.Item2.Select(entry => (table.Item1, entry.Key, entry.Value)))
+            .ToArray();
+
+        Assert.Equal(56, OperationPaths.Length);
+        Assert.Equal(OperationPaths, held);
+    }
 
     public static TheoryData<string, string, string, string, string> SentRequests => new()
     {
@@ -119,7 +193,7 @@ public sealed class BackServerRequestTests : IDisposable
         _world.Host.Step(5);
         Assert.Equal(0, raised);
         // A select names its address in the failure; an insert gives the error alone.
-        var failures = _world.Log.Where(l => l.Type == LogType.Warning).Select(l => l.Message).ToList();
+        var failures = _world.Log.Where(l => l.Type == LogType.Warning).Select(l => l.Text).ToList();
         Assert.Contains(failures, m => m.StartsWith(closed + "/App/login/selectChildsInfo.do:", StringComparison.Ordinal));
         Assert.Contains(failures, m => !m.Contains(closed, StringComparison.Ordinal));
     }

@@ -1,7 +1,7 @@
 using Engine;
 using Zembo.Shooter;
 
-namespace App.Tests.Shooter;
+namespace Zembo.Tests.Shooter;
 
 /// <summary>The boss's beams, hit boxes, wandering, music and copies.</summary>
 [Collection("App")]
@@ -10,7 +10,7 @@ public sealed class BossPartsTests
     [Fact]
     public void A_cone_of_three_sides_has_four_points_and_both_sides_of_each_segment()
     {
-        new HeadlessHost();
+        using var app = new AppWorld();
         var cone = new GameObject("Cone").AddComponent<AdjustableCone>();
         cone.n = 3;
         cone.height = 2f;
@@ -27,7 +27,7 @@ public sealed class BossPartsTests
     {
         AdjustableCone cone = null!;
         GameObject ship = null!;
-        var world = new ShooterWorld(w =>
+        using var world = new ShooterWorld(w =>
         {
             ship = new GameObject("PlayerShip") { tag = PlayerNew.PlayerTag };
             ship.transform.position = new Vector3(-3f, -4f, 0f);
@@ -72,7 +72,7 @@ public sealed class BossPartsTests
     public void A_hit_box_of_three_breaks_its_beam_at_the_third_shot()
     {
         GameObject beam = null!;
-        var world = new ShooterWorld(w =>
+        using var world = new ShooterWorld(w =>
         {
             beam = new GameObject("RightBeam");
             var box = new GameObject("RightHitBox");
@@ -95,7 +95,7 @@ public sealed class BossPartsTests
     [Fact]
     public void Each_new_wandering_target_lies_one_to_four_units_away_and_inside_the_box()
     {
-        new HeadlessHost();
+        using var app = new AppWorld();
         Engine.Random.InitState(7);
         var move = new GameObject("Boss").AddComponent<BoxMovement>();
         move.lefttop = new Vector2(-4f, 6f);
@@ -122,7 +122,7 @@ public sealed class BossPartsTests
     public void A_boss_stage_brings_a_copy_every_five_seconds()
     {
         var times = new List<double>();
-        var world = new ShooterWorld(w =>
+        using var world = new ShooterWorld(w =>
         {
             var stage = new GameObject("Stage").AddComponent<BossStateManager>();
             stage.transform.position = new Vector3(1f, 2f, 0f);
@@ -149,7 +149,7 @@ public sealed class BossPartsTests
     {
         AudioSource main = null!, boss = null!;
         GameObject wave = null!;
-        var world = new ShooterWorld(w =>
+        using var world = new ShooterWorld(w =>
         {
             main = new GameObject("Backtrack").AddComponent<AudioSource>();
             main.clip = AudioClip.Create("main", 44100 * 60, 1, 44100, false);

@@ -1,7 +1,7 @@
 using Engine;
 using Zembo.Shooter;
 
-namespace App.Tests.Shooter;
+namespace Zembo.Tests.Shooter;
 
 /// <summary>Monsters, shots, the pool and the ship's hits.</summary>
 [Collection("App")]
@@ -13,7 +13,7 @@ public sealed class EntityTests
     public void A_monster_counts_its_column_when_its_hit_points_run_out_and_pays_at_its_fifth_bar(int hp, int hits, int points)
     {
         Enemy monster = null!;
-        var world = new ShooterWorld(w => monster = w.Monster(2, hp, new Vector3(2f, 0f, 1.2f)));
+        using var world = new ShooterWorld(w => monster = w.Monster(2, hp, new Vector3(2f, 0f, 1.2f)));
         for (var i = 0; i < hits; i++)
         {
             Assert.Equal(0, world.Control.IndexRange[5]);
@@ -30,7 +30,7 @@ public sealed class EntityTests
     [Fact]
     public void Two_shots_in_one_frame_count_the_kill_once()
     {
-        var world = new ShooterWorld(w => w.Monster(-1, 1, new Vector3(-1f, 0f, 1.2f)));
+        using var world = new ShooterWorld(w => w.Monster(-1, 1, new Vector3(-1f, 0f, 1.2f)));
         ShooterWorld.Shot(new Vector3(-1f, 0f, 1.2f));
         ShooterWorld.Shot(new Vector3(-1f, 0.1f, 1.2f));
         world.Host.Step(3);
@@ -41,7 +41,7 @@ public sealed class EntityTests
     public void A_monster_not_shot_falls_for_ten_seconds_and_goes_without_counting()
     {
         Enemy monster = null!;
-        var world = new ShooterWorld(w => monster = w.Monster(0, 5, new Vector3(0f, 7f, 1.2f)));
+        using var world = new ShooterWorld(w => monster = w.Monster(0, 5, new Vector3(0f, 7f, 1.2f)));
         var gone = world.TimeWhen(() => monster == null, 12);
         Assert.InRange(gone, 10.0, 10.1);
         Assert.All(world.Control.IndexRange, n => Assert.Equal(0, n));
@@ -52,7 +52,7 @@ public sealed class EntityTests
     {
         Enemy monster = null!;
         GameObject ship = null!;
-        var world = new ShooterWorld(w =>
+        using var world = new ShooterWorld(w =>
         {
             monster = w.Monster(0, 5, new Vector3(0f, 0f, 1.2f));
             ship = new GameObject("PlayerShip");
@@ -70,7 +70,7 @@ public sealed class EntityTests
     {
         GameObject template = null!;
         ObjectPool pool = null!;
-        var world = new ShooterWorld(w =>
+        using var world = new ShooterWorld(w =>
         {
             template = Template.Create("Shot1", t => t.AddComponent<Bullet>());
             pool = new GameObject("Pool").AddComponent<ObjectPool>();
@@ -114,7 +114,7 @@ public sealed class EntityTests
     public void A_shot_ends_after_its_life_time_and_back_in_the_pool()
     {
         GameObject template = null!;
-        var world = new ShooterWorld(w =>
+        using var world = new ShooterWorld(w =>
         {
             template = Template.Create("Shot1", t =>
             {
@@ -143,7 +143,7 @@ public sealed class EntityTests
     public void Every_tenth_enemy_shot_that_hits_the_ship_costs_a_point(int hits, int points)
     {
         PlayerNew ship = null!;
-        var world = new ShooterWorld(w =>
+        using var world = new ShooterWorld(w =>
         {
             var go = new GameObject("PlayerShip") { tag = PlayerNew.PlayerTag };
             go.AddComponent<BoxCollider>();

@@ -3,7 +3,7 @@ using Engine;
 using Zembo.Core;
 using Zembo.Shooter;
 
-namespace App.Tests.Shooter;
+namespace Zembo.Tests.Shooter;
 
 /// <summary>The game's records at its end when the score or the shop state cannot be trusted as they stand.</summary>
 [Collection("App")]

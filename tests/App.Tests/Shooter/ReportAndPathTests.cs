@@ -1,7 +1,7 @@
 using Engine;
 using Zembo.Shooter;
 
-namespace App.Tests.Shooter;
+namespace Zembo.Tests.Shooter;
 
 /// <summary>The report card's zone colours and the boss's waypoint path.</summary>
 [Collection("App")]
@@ -15,7 +15,7 @@ public sealed class ReportAndPathTests
     public void A_zone_turns_yellow_at_two_kills_and_green_at_four_on_the_running_wave_only(int kills, int colour)
     {
         Image[] running = null!, other = null!;
-        var world = new ShooterWorld(w =>
+        using var world = new ShooterWorld(w =>
         {
             running = Panel(w, "1");
             other = Panel(w, "2");
@@ -42,7 +42,7 @@ public sealed class ReportAndPathTests
     public void The_boss_walks_its_waypoints_round_or_stays_at_the_last(bool loop, int index)
     {
         AgentMovement boss = null!;
-        var world = new ShooterWorld(w =>
+        using var world = new ShooterWorld(w =>
         {
             var points = new[] { new Vector3(0f, 0f, 0f), new Vector3(1f, 0f, 0f), new Vector3(1f, 1f, 0f) }
                 .Select((p, i) => { var o = new GameObject("P" + i); o.transform.position = p; return o.transform; }).ToArray();

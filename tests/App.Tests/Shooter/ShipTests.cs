@@ -1,8 +1,9 @@
 using Engine;
-using Zembo;
+using Zembo.Brush;
+using Zembo.Scenes;
 using Zembo.Shooter;
 
-namespace App.Tests.Shooter;
+namespace Zembo.Tests.Shooter;
 
 /// <summary>The ship's angle gate and its shots.</summary>
 [Collection("App")]
@@ -23,6 +24,7 @@ public sealed class ShipTests
     public void Shots_are_live_only_at_the_angle_the_wave_brushes(int wave, float x, float y, bool live)
     {
         var (world, ship, link) = Ship();
+        using var owned = world;
         world.Control._currentwave = wave;
         link.Unwrap = new Vector3(x, y, 0f);
         world.Host.Step();
@@ -37,6 +39,7 @@ public sealed class ShipTests
     public void At_the_wrong_angle_no_shot_is_made_and_a_pending_pause_delays_only_the_next_shot()
     {
         var (world, ship, link) = Ship();
+        using var owned = world;
         world.Control._currentwave = 2;
         link.Unwrap = new Vector3(0f, 10f, 0f);
         world.Host.Step();
@@ -58,6 +61,7 @@ public sealed class ShipTests
     public void While_the_boss_holds_the_ship_its_homing_shots_fly_at_a_marker(bool left, string marker)
     {
         var (world, ship, _) = Ship(homing: true);
+        using var owned = world;
         ship.LockPlayer();
         ship.shootleft = left;
         ship.StartShoot();

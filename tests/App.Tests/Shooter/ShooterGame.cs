@@ -1,11 +1,13 @@
-using App.Tests.ServerClient;
+using Zembo.Tests.ServerClient;
 using Engine;
 using Platform.Ble;
-using Zembo;
+using Zembo.Brush;
+using Zembo.Scenes;
 using Zembo.Core;
+using Zembo.Session;
 using Zembo.Shooter;
 
-namespace App.Tests.Shooter;
+namespace Zembo.Tests.Shooter;
 
 /// <summary>
 /// One shooter game: the real local server with a parent and a child on it, the current child and the
@@ -27,8 +29,6 @@ internal sealed class ShooterGame : IDisposable
         ParentId = World.ParentId(client, Phone);
         ChildId = World.InsertChild(client, ParentId, "Mia");
 
-        BrushStatics.Reset();
-        SceneInfoSync.ResetForTests();
         var sync = World.Make("SceneInfoSync").AddComponent<SceneInfoSync>();
         Engine.Object.DontDestroyOnLoad(sync);
         Child = sync;
@@ -41,14 +41,14 @@ internal sealed class ShooterGame : IDisposable
         ShopItem.t_Toothbrush = "0-2-";
         ShopItem.t_Avatar = "1-";
         var when = start ?? Start;
-        WaveControl.LocalClock = () => when;
+        SessionClock.Use(() => when);
         Application.SystemLanguageOverride = SystemLanguage.English;
 
         Central = new SimulatedBleCentral();
         BleCentral.Current = Central;
         Brush = Central.Add(new SimulatedBrush());
         Central.Initialise(true, false, () => { }, e => throw new InvalidOperationException(e));
-        Scenes.RegisterAll();
+        SceneRegistry.RegisterAll();
         World.Server.ClearRequestLog();
         World.Host.LoadFirstScene(DoodleScene.Name);
         World.Host.Step();
@@ -110,11 +110,6 @@ internal sealed class ShooterGame : IDisposable
 
     public void Dispose()
     {
-        BleCentral.Reset();
-        BrushStatics.Reset();
-        SceneInfoSync.ResetForTests();
-        ShopItem.ResetForTests();
-        Application.SystemLanguageOverride = null;
         World.Dispose();
     }
 }

@@ -2,7 +2,7 @@ using Engine;
 using Zembo.Core;
 using Zembo.Shooter;
 
-namespace App.Tests.Shooter;
+namespace Zembo.Tests.Shooter;
 
 /// <summary>The shooter's fixed rules: zones and their teeth, row stamps, the score keeper's cap.</summary>
 [Collection("App")]
@@ -55,7 +55,8 @@ public sealed class ShooterRulesTests
     [InlineData(40, 5, 45)]
     public void The_score_never_rises_above_100_and_has_no_floor(int start, int points, int expected)
     {
-        var host = new HeadlessHost();
+        using var app = new AppWorld();
+        var host = app.Host;
         var label = new GameObject("Score").AddComponent<Text>();
         var keeper = new GameObject("ScoreManager").AddComponent<Manager>();
         keeper.scoretext = label;
@@ -69,7 +70,8 @@ public sealed class ShooterRulesTests
     [Fact]
     public void A_second_score_keeper_or_pool_destroys_itself_and_a_new_scene_takes_over()
     {
-        var host = new HeadlessHost();
+        using var app = new AppWorld();
+        var host = app.Host;
         SceneManager.Register("a", () =>
         {
             new GameObject("K1").AddComponent<Manager>();

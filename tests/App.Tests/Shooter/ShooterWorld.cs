@@ -1,14 +1,14 @@
 using Engine;
 using Zembo.Shooter;
 
-namespace App.Tests.Shooter;
+namespace Zembo.Tests.Shooter;
 
 /// <summary>A small headless scene for one shooter rule: "WaveController", "EnemyPool", a score keeper, and what the test adds.</summary>
-internal sealed class ShooterWorld
+internal sealed class ShooterWorld : IDisposable
 {
     public ShooterWorld(Action<ShooterWorld>? build = null)
     {
-        Host = new HeadlessHost();
+        App = new AppWorld();
         ShooterLayers.Define();
         SceneManager.Register("shooter-rule", () =>
         {
@@ -19,11 +19,12 @@ internal sealed class ShooterWorld
             build?.Invoke(this);
         });
         Host.LoadFirstScene("shooter-rule");
-        Application.logMessageReceived += (text, _, _) => Log.Add(text);
         Host.Step();
     }
 
-    public HeadlessHost Host { get; }
+    public AppWorld App { get; }
+
+    public HeadlessHost Host => App.Host;
 
     public WaveControl Control { get; private set; } = null!;
 
@@ -31,7 +32,7 @@ internal sealed class ShooterWorld
 
     public Manager Score { get; private set; } = null!;
 
-    public List<string> Log { get; } = [];
+    public List<string> Log => [.. App.Log.Select(l => l.Text)];
 
     public double Now => Time.timeAsDouble;
 
@@ -65,6 +66,8 @@ internal sealed class ShooterWorld
         enemy.point = 5;
         return enemy;
     }
+
+    public void Dispose() => App.Dispose();
 
     public void RunSeconds(double seconds) => Host.RunSeconds((float)seconds);
 

@@ -1,7 +1,7 @@
 using Engine;
 using Zembo.Shooter;
 
-namespace App.Tests.Shooter;
+namespace Zembo.Tests.Shooter;
 
 /// <summary>The spawner's columns and the rules that end a monster wave.</summary>
 [Collection("App")]
@@ -10,7 +10,7 @@ public sealed class WaveEndTests
     [Fact]
     public void A_column_is_full_at_its_second_monster_and_after_fourteen_none_is_free()
     {
-        new HeadlessHost();
+        using var app = new AppWorld();
         var wave = new GameObject("Wave").AddComponent<GameController>();
         wave.Maxrows = 2;
         var columns = Enumerable.Range(0, 14).Select(_ => wave.randomNumber()).ToList();
@@ -26,7 +26,7 @@ public sealed class WaveEndTests
     public void A_monster_wave_ends_after_its_last_spawn_or_once_the_pool_stayed_empty(int monsters, double end)
     {
         GameController wave = null!;
-        var world = new ShooterWorld(w => wave = Wave(w, monsters));
+        using var world = new ShooterWorld(w => wave = Wave(w, monsters));
         var started = world.Now;
         var kills = 0;
         var ended = world.TimeWhen(() =>
@@ -50,7 +50,7 @@ public sealed class WaveEndTests
     public void A_wave_whose_monsters_do_not_fit_its_columns_stops_spawning_when_none_is_free()
     {
         GameController wave = null!;
-        var world = new ShooterWorld(w => wave = Wave(w, monsters: 20));
+        using var world = new ShooterWorld(w => wave = Wave(w, monsters: 20));
         world.TimeWhen(() => wave.isCount, 30);
         Assert.Equal(14, world.Pool.childCount);
         Assert.Empty(wave.spawnRange);

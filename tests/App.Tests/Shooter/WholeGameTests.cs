@@ -1,12 +1,12 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
-using App.Tests.Core;
 using Engine;
-using Zembo;
+using Zembo.Brush;
+using Zembo.Scenes;
 using Zembo.Core;
 using Zembo.Shooter;
 
-namespace App.Tests.Shooter;
+namespace Zembo.Tests.Shooter;
 
 /// <summary>A whole game through the six waves, brushed by the simulated brush and posted to the real local server.</summary>
 [Collection("App")]
@@ -148,7 +148,7 @@ public sealed class WholeGameTests : IDisposable
         Assert.True(GameObject.Find("Winning")!.activeSelf);
 
         // The app posts the last wave's rows, then the event, the points and the gold.
-        var order = g.World.Log.Select(l => l.Message).Where(m => m.StartsWith("BackServer: ", StringComparison.Ordinal) && m.Contains(" to ", StringComparison.Ordinal))
+        var order = g.World.Log.Select(l => l.Text).Where(m => m.StartsWith("BackServer: ", StringComparison.Ordinal) && m.Contains(" to ", StringComparison.Ordinal))
             .Where(m => new[] { "t_brush_tooth_data", "t_brush_tooth_event", "updateTotalPoint", "updateShopGold" }.Any(k => m.Contains('"' + k + '"', StringComparison.Ordinal))).ToList();
         Assert.Equal(55, order.Count);
         Assert.All(order.Take(52), m => Assert.Contains("\"t_brush_tooth_data\"", m));
@@ -227,7 +227,7 @@ public sealed class WholeGameTests : IDisposable
 
     /// <summary>The tooth rows the app posted, in posting order, as it wrote them to the debug log.</summary>
     private List<Dictionary<string, string>> BackServerPosts() =>
-        _game.World.Log.Select(l => l.Message)
+        _game.World.Log.Select(l => l.Text)
             .Where(m => m.StartsWith("t_toooth_id|", StringComparison.Ordinal))
             .Select(t => t.Split(',').Select(p => p.Split('|')).ToDictionary(p => p[0], p => p[1]))
             .ToList();

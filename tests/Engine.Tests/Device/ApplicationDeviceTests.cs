@@ -40,8 +40,19 @@ public sealed class ApplicationDeviceTests : DeviceStateScope
     public void A_failing_opener_is_logged_not_thrown()
     {
         Application.UrlOpener = _ => throw new InvalidOperationException("no browser");
+        var logged = new List<(string Text, LogType Type)>();
+        LogCallback listen = (text, _, type) => logged.Add((text, type));
+        Application.logMessageReceived += listen;
+        try
+        {
+            Application.OpenURL("https://example.org");
+        }
+        finally
+        {
+            Application.logMessageReceived -= listen;
+        }
 
-        Application.OpenURL("https://example.org");
+        Assert.Equal([("OpenURL could not open https://example.org/: no browser", LogType.Error)], logged);
     }
 
     [Fact]

@@ -86,7 +86,7 @@ public sealed class PlayerPrefsTests : DeviceStateScope
         }
         finally
         {
-            PlayerPrefs.ResetForTests();
+            PlayerPrefs.Reset();
             Directory.Delete(other, recursive: true);
         }
     }
@@ -111,19 +111,54 @@ public sealed class PlayerPrefsTests : DeviceStateScope
     [Fact]
     public void A_file_of_another_shape_is_moved_aside_too()
     {
-        var file = Path.Combine(DataFolder, "prefs.db");
-        using (var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + file + ";Pooling=False"))
-        {
-            connection.Open();
-            using var command = connection.CreateCommand();
-            command.CommandText = "CREATE TABLE prefs (name TEXT)";
-            command.ExecuteNonQuery();
-        }
+        WriteFile("CREATE TABLE prefs (name TEXT)");
 
         PlayerPrefs.SetString("k", "v");
 
         Assert.Single(Directory.GetFiles(DataFolder, "prefs.db.corrupt-*"));
         Reopen(DataFolder);
         Assert.Equal("v", PlayerPrefs.GetString("k"));
+    }
+
+    [Fact]
+    public void Rows_this_store_never_writes_are_skipped_with_one_warning_each_and_the_rest_is_read()
+    {
+        // A primary key that is not a whole-number key allows NULL in SQLite unless declared NOT NULL.
+        WriteFile(
+            "CREATE TABLE prefs (key TEXT PRIMARY KEY, kind INTEGER, value);" +
+            "INSERT INTO prefs VALUES (NULL, 0, 5), ('good', 0, 7), (x'41', 0, 1), ('nokind', NULL, 1), ('wrongtype', 2, 9), ('name', 2, 'Bo');");
+        var logged = new List<(string Text, LogType Type)>();
+        LogCallback listen = (text, _, type) => logged.Add((text, type));
+        Application.logMessageReceived += listen;
+        try
+        {
+            Assert.Equal(7, PlayerPrefs.GetInt("good"));
+            Assert.Equal("Bo", PlayerPrefs.GetString("name"));
+            Assert.False(PlayerPrefs.HasKey("nokind"));
+            Assert.False(PlayerPrefs.HasKey("wrongtype"));
+            PlayerPrefs.SetInt("fresh", 1);
+            Assert.Equal(1, PlayerPrefs.GetInt("fresh"));
+        }
+        finally
+        {
+            Application.logMessageReceived -= listen;
+        }
+
+        Assert.Equal(4, logged.Count(l => l.Type == LogType.Warning));
+        Assert.Equal(2, logged.Count(l => l.Text == "a stored preference without a text key is ignored"));
+        Assert.DoesNotContain(logged, l => l.Type is LogType.Error or LogType.Exception);
+        Assert.Empty(Directory.GetFiles(DataFolder, "prefs.db.corrupt-*"));
+        Reopen(DataFolder);
+        Assert.Equal((7, 1), (PlayerPrefs.GetInt("good"), PlayerPrefs.GetInt("fresh")));
+    }
+
+    private void WriteFile(string sql)
+    {
+        var file = Path.Combine(DataFolder, "prefs.db");
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + file + ";Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
     }
 }

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Engine;
-using Zembo;
+using Zembo.Scenes;
 
 namespace Player.Tests.JawWindow;
 

@@ -9,8 +9,10 @@ public sealed record SceneShot(string Output, int Width, int Height, Color32[] P
 /// <summary>Runs a scene program that opens a window (raylib has one per process) on a display and saves one frame as a PNG.</summary>
 public static class SceneProgram
 {
-    /// <param name="program">The program's assembly, beside the tests, e.g. "UiScene.dll"; it takes the PNG path as its one argument.</param>
-    public static SceneShot Run(string program)
+    /// <param name="program">The program's assembly, beside the tests, e.g. "UiScene.dll"; it takes the PNG path as its first argument.</param>
+    /// <param name="arguments">Further arguments for the program.</param>
+    /// <remarks>A copy of the frame is kept under "shots" beside the tests, named after the program and its arguments, to look at.</remarks>
+    public static SceneShot Run(string program, params string[] arguments)
     {
         var dir = Directory.CreateTempSubdirectory(Path.GetFileNameWithoutExtension(program)).FullName;
         try
@@ -20,6 +22,11 @@ public static class SceneProgram
             var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, program));
             psi.ArgumentList.Add(png);
+            foreach (var a in arguments)
+            {
+                psi.ArgumentList.Add(a);
+            }
+
             psi.Environment["DISPLAY"] = x.Display;
             using var p = Process.Start(psi)!;
             var stderr = p.StandardError.ReadToEndAsync();
@@ -34,6 +41,8 @@ public static class SceneProgram
                 throw new InvalidOperationException($"{program} failed ({p.ExitCode}): {stdout} {stderr.Result}");
             }
 
+            var shots = Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "shots")).FullName;
+            File.Copy(png, Path.Combine(shots, string.Join("-", [Path.GetFileNameWithoutExtension(program), .. arguments]) + ".png"), overwrite: true);
             var (w, h, pixels) = Png.Decode(File.ReadAllBytes(png));
             return new SceneShot(stdout, w, h, pixels);
         }

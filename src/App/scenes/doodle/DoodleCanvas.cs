@@ -1,9 +1,10 @@
 using Engine;
+using Zembo.Brush;
 using Zembo.Core;
 using Zembo.Shooter;
-using static Zembo.DoodleUi;
+using static Zembo.Scenes.DoodleUi;
 
-namespace Zembo;
+namespace Zembo.Scenes;
 
 /// <summary>The shooter screen under "Root": score, level and report card, the sign, the level choice, the play panel, the winning panel, the brush's windows and status, the title and the link's stand-ins.</summary>
 internal static class DoodleCanvas

@@ -1,7 +1,9 @@
 using Engine;
+using Zembo.Brush;
+using Zembo.Shooter;
 using Zembo.Core;
 
-namespace Zembo;
+namespace Zembo.Scenes;
 
 /// <summary>The shooter screen's three brush windows (looking for the brush, place it and press, no data), one shown at a time.</summary>
 internal sealed class DoodleMessageWindows : MonoBehaviour, IBrushMessageWindows

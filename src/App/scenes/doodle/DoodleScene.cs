@@ -1,9 +1,10 @@
 using Engine;
+using Zembo.Brush;
 using Zembo.Core;
 using Zembo.Shooter;
 using ZemboSDK;
 
-namespace Zembo;
+namespace Zembo.Scenes;
 
 /// <summary>
 /// "Doodle", the spaceship shooter: the camera over the night sky, the brush link and its facade, the

@@ -1,7 +1,8 @@
 using Engine;
+using Zembo.Brush;
 using Zembo.Shooter;
 
-namespace Zembo;
+namespace Zembo.Scenes;
 
 /// <summary>
 /// The shooter's templates: the monsters of both levels, the boss with its beams, the player's shots of

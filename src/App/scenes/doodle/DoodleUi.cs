@@ -1,7 +1,9 @@
 using Engine;
+using Zembo.Brush;
+using Zembo.Shooter;
 using Zembo.Ui;
 
-namespace Zembo;
+namespace Zembo.Scenes;
 
 /// <summary>The shooter screen's widget makers: UI objects placed at top-left reference rectangles.</summary>
 internal static class DoodleUi

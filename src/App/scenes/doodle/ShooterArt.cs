@@ -1,7 +1,9 @@
 using Engine;
+using Zembo.Brush;
+using Zembo.Shooter;
 using Zembo.Ui;
 
-namespace Zembo.Shooter;
+namespace Zembo.Scenes;
 
 /// <summary>
 /// The shooter's pictures: the sprites from the sprite table at their sizes in world units, and the
@@ -22,11 +24,12 @@ public static class ShooterArt
     private static Texture2D? _white;
     private static readonly Texture2D?[] _stars = new Texture2D?[6];
 
-    static ShooterArt() => EngineLoop.Resetting += static () =>
+    /// <summary>Forgets the textures made (with the app's reset).</summary>
+    public static void ResetStatics()
     {
         (_glow, _sky, _white) = (null, null, null);
         Array.Clear(_stars);
-    };
+    }
 
     /// <summary>A sprite renderer of a table picture on a child of <paramref name="parent"/>, <paramref name="size"/> world units wide.</summary>
     public static SpriteRenderer Picture(Transform parent, string name, string sprite, float size, int order = 0)
