@@ -1,5 +1,6 @@
 using Engine;
 using Zembo.Brush;
+using Zembo.Ui;
 
 namespace Zembo.Scenes;
 
@@ -11,7 +12,7 @@ namespace Zembo.Scenes;
 /// </summary>
 public static class JawScene
 {
-    public static readonly Vector3 CameraPosition = new(0f, 7f, 33f);
+    public static readonly Vector3 CameraPosition = new(0f, 10f, 31f);
     public static readonly Vector3 CameraTarget = new(0f, 0f, 3f);
     public const float FieldOfView = 66f;
 
@@ -21,13 +22,14 @@ public static class JawScene
         var cam = camera.AddComponent<Camera>();
         cam.fieldOfView = FieldOfView;
         cam.clearFlags = CameraClearFlags.SolidColor;
-        cam.backgroundColor = new Color(0.08f, 0.09f, 0.12f, 1f);
+        cam.backgroundColor = Theme.NightTop;
         camera.transform.position = CameraPosition;
         camera.transform.LookAt(CameraTarget);
 
-        RenderSettings.ambientLight = new Color(0.35f, 0.35f, 0.35f, 1f);
+        // Soft light: a face turned to the camera shows the tooth and gum colours as they are, the sides shade off.
+        RenderSettings.ambientLight = new Color(0.5f, 0.5f, 0.5f, 1f);
         var light = new GameObject("Directional Light").AddComponent<Light>();
-        light.intensity = 0.75f;
+        light.intensity = 0.55f;
         light.transform.rotation = Quaternion.LookRotation(CameraTarget - CameraPosition);
 
         var facade = new GameObject("ZemboAPI").AddComponent<ZemboAPIScript>();
