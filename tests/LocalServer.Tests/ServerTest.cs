@@ -14,9 +14,12 @@ public abstract class ServerTest : IAsyncLifetime
     protected ServerTest()
     {
         Folder = Path.Combine(Path.GetTempPath(), "localserver-test-" + Guid.NewGuid().ToString("N"));
-        Server = new LocalDataServer(new LocalDataServerOptions { DataFolder = Folder, PasswordIterations = 1000, TimeProvider = Time });
+        Server = new LocalDataServer(new LocalDataServerOptions { DataFolder = Folder, PasswordIterations = 1000, TimeProvider = Time, Limits = Limits });
         Client = null!;
     }
+
+    /// <summary>The server's limits; a test class may set its own (read once, while the server is made).</summary>
+    protected virtual LocalDataServerLimits Limits => new();
 
     protected ManualTime Time { get; } = new(new DateTimeOffset(2024, 3, 7, 9, 0, 0, TimeSpan.Zero));
 

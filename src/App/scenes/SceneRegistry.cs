@@ -11,6 +11,7 @@ public static class SceneRegistry
     /// <summary>Every scene, in build order.</summary>
     public static IReadOnlyList<(string Name, Action Build)> All { get; } =
     [
+        (StartScene.Name, static () => StartScene.Build()),
         (JawView, JawScene.Build),
     ];
 

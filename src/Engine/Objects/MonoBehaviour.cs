@@ -7,7 +7,7 @@ namespace Engine;
 /// The base of every scene script. The runtime calls the lifecycle hooks below; each does nothing
 /// unless a script overrides it, and scripts never call each other's hooks.
 /// </summary>
-public abstract class MonoBehaviour : Behaviour
+public abstract partial class MonoBehaviour : Behaviour
 {
     internal bool Awoken;
     internal bool Started;
@@ -31,6 +31,34 @@ public abstract class MonoBehaviour : Behaviour
     }
 
     protected internal virtual void Update()
+    {
+    }
+
+    /// <summary>Called each frame after every Update and the animators, so a script can follow what they moved.</summary>
+    protected internal virtual void LateUpdate()
+    {
+    }
+
+    /// <summary>
+    /// The pointer (a mouse press or a touch) went down on a collider of this object: a 2D
+    /// collider that holds the point, or the 3D collider a ray from a camera through it hit first.
+    /// </summary>
+    protected internal virtual void OnMouseDown()
+    {
+    }
+
+    /// <summary>Each frame while the pointer that went down on this object's collider stays down.</summary>
+    protected internal virtual void OnMouseDrag()
+    {
+    }
+
+    /// <summary>The pointer that went down on this object's collider went up, wherever it is now.</summary>
+    protected internal virtual void OnMouseUp()
+    {
+    }
+
+    /// <summary>The pointer that went down on this object's collider went up over the same collider (a click).</summary>
+    protected internal virtual void OnMouseUpAsButton()
     {
     }
 

@@ -7,21 +7,13 @@ namespace Zembo.Tests.Brush;
 
 public sealed class BleStartupTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
-    private readonly List<string> _log = [];
+    private readonly AppWorld _world = new();
 
-    public BleStartupTests()
-    {
-        AppStatics.Reset();
-        Application.logMessageReceived += (text, _, _) => _log.Add(text);
-    }
+    private HeadlessHost _host => _world.Host;
 
-    public void Dispose()
-    {
-        BleCentral.Reset();
-        RuntimePermissions.Reset();
-        AppStatics.Reset();
-    }
+    private List<string> _log => _world.Log.Select(l => l.Text).ToList();
+
+    public void Dispose() => _world.Dispose();
 
     [Fact]
     public void GameStarterScript_opens_Bluetooth_once_per_run_and_keeps_the_screen_awake()

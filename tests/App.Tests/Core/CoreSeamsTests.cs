@@ -9,8 +9,7 @@ public sealed class CoreSeamsTests
     [Fact]
     public void Texts_go_to_the_engine_widgets_and_card_heights_come_from_the_rect()
     {
-        _ = new HeadlessHost();
-        CoreSeams.Clear();
+        using var world = new AppWorld();
         var field = new GameObject("field", typeof(RectTransform)).AddComponent<InputField>();
         var label = new GameObject("label", typeof(RectTransform)).AddComponent<Text>();
         var plain = new GameObject("plain");

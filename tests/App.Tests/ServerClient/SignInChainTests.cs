@@ -130,7 +130,7 @@ public sealed class SignInChainTests : IDisposable
         session.BeginSignIn("7700911003");
 
         _world.RunUntilRequests("login/selectChildsInfo.do", 2);
-        Assert.True(_world.RunUntil(() => _world.Log.Count(l => l.Message == ServerReplies.NoChildren) == 2));
+        Assert.True(_world.RunUntil(() => _world.Log.Count(l => l.Text == ServerReplies.NoChildren) == 2));
         _world.RunFrames(50);
         Assert.Equal(2, _world.Requests("login/selectChildsInfo.do").Count);
         Assert.True(session.hasBackChildInfo);
@@ -225,7 +225,7 @@ public sealed class SignInChainTests : IDisposable
         // Without a session the server refuses with a text of its own, which the chain logs as an unreadable device record.
         Assert.True(_world.RunUntil(() => _world.Logged("no device info")));
         _world.Host.Step(3);
-        Assert.Equal(1, _world.Log.Count(l => l.Message.StartsWith("no device info", StringComparison.Ordinal)));
+        Assert.Equal(1, _world.Log.Count(l => l.Text.StartsWith("no device info", StringComparison.Ordinal)));
     }
 
     [Theory]

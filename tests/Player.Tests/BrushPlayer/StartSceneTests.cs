@@ -1,7 +1,9 @@
 using Engine;
 using Platform.Ble;
 using Platform.Settings;
+using Zembo;
 using Zembo.Brush;
+using Zembo.Scenes;
 
 namespace Player.Tests.BrushPlayer;
 
@@ -17,15 +19,11 @@ public sealed class StartSceneTests : IDisposable
 
     public StartSceneTests()
     {
-        ResetStartupStatics();
+        AppStatics.Reset();
         Application.logMessageReceived += (text, _, type) => _log.Add((text, type));
     }
 
-    public void Dispose()
-    {
-        BleCentral.Reset();
-        ResetStartupStatics();
-    }
+    public void Dispose() => AppStatics.Reset();
 
     [Fact]
     public void The_simulated_brush_connects_at_start_up_and_the_link_state_follows_it_away_and_back()
@@ -94,7 +92,7 @@ public sealed class StartSceneTests : IDisposable
     internal void Load(string backend, int? batteryQuarters = null)
     {
         _brush = Startup.InstallBluetooth(new AppSettings { BluetoothBackend = backend }, batteryQuarters);
-        var scene = StartScene.Register();
+        var scene = SimulatedStart.Register();
         _host.LoadFirstScene(StartScene.Name);
         _host.Step();
         _driver = scene.Driver!;
@@ -132,13 +130,4 @@ public sealed class StartSceneTests : IDisposable
     private static int Frames(double seconds) => (int)Math.Ceiling(seconds / FrameTime);
 
     private static List<UiDrawCommand> Texts() => UiFrame.Gui.Commands.Where(c => c.Kind == UiDrawKind.Text).ToList();
-
-    /// <summary>The start-up components open the radio once per run; each test is a run of its own.</summary>
-    private static void ResetStartupStatics()
-    {
-        Game.mBlueToothOpened = true;
-        GameStarterScript.mInit = false;
-        GameStarter.mInit = false;
-        DontDestroyOnLoad.instance = null;
-    }
 }

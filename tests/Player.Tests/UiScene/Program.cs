@@ -14,7 +14,7 @@ if (args.Length != 1)
     return 2;
 }
 
-new HeadlessHost();
+EngineLoop.Reset();
 SceneManager.Register("Form", () =>
 {
     var canvas = new GameObject("Canvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler)).transform;

@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using Engine;
 
-namespace Player.Tests.Models;
+namespace Engine.Tests.Rendering;
 
 public sealed class PngTests
 {

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Player.Tests.Models;
+namespace Engine.Tests.Rendering;
 
 public sealed class AudioAndParticleTests
 {

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Player.Tests.Models;
+namespace Engine.Tests.Rendering;
 
 public sealed class MeshAndTextTests
 {
@@ -34,7 +34,7 @@ public sealed class MeshAndTextTests
     [Fact]
     public void A_triangle_list_with_a_bad_index_is_refused_and_the_old_one_kept()
     {
-        new HeadlessHost();
+        EngineLoop.Reset();
         var mesh = new Mesh { vertices = [Vector3.zero, Vector3.up, Vector3.right] };
         mesh.triangles = [0, 1, 2];
         mesh.triangles = [0, 1, 3];
@@ -46,7 +46,7 @@ public sealed class MeshAndTextTests
     [Fact]
     public void Tinting_one_copy_leaves_the_template_and_other_copies_alone()
     {
-        new HeadlessHost();
+        EngineLoop.Reset();
         var template = Primitives.Create(PrimitiveType.Cube);
         var a = Engine.Object.Instantiate(template);
         var b = Engine.Object.Instantiate(template);
@@ -63,7 +63,7 @@ public sealed class MeshAndTextTests
     [InlineData("abcdefgh", 2.5f, new[] { "abcd", "efgh" })]
     public void Text_wraps_at_spaces_between_wide_characters_and_inside_overlong_words(string text, float widthEm, string[] lines)
     {
-        new HeadlessHost();
+        EngineLoop.Reset();
         Assert.Equal(lines, TextLayout.Lines(text, 10, widthEm * 10f, TextMeasure.Current));
     }
 }

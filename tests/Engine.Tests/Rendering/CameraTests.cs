@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Player.Tests.Models;
+namespace Engine.Tests.Rendering;
 
 public sealed class CameraTests
 {
@@ -20,7 +20,7 @@ public sealed class CameraTests
     [InlineData(false, 0.5f, 0.25f, 0.5f, 0.5f)]
     public void Screen_and_world_points_convert_back_and_forth(bool ortho, float x, float y, float w, float h)
     {
-        new HeadlessHost();
+        EngineLoop.Reset();
         var cam = Make(ortho, new Rect(x, y, w, h));
         var screen = new Vector3(700, 1100, 12);
         var world = cam.ScreenToWorldPoint(screen);
@@ -36,7 +36,7 @@ public sealed class CameraTests
     [Fact]
     public void The_view_centre_and_the_orthographic_corner_land_where_expected()
     {
-        new HeadlessHost();
+        EngineLoop.Reset();
         var cam = Make(false, new Rect(0, 0, 1, 1));
         var ahead = cam.transform.position + (cam.transform.forward * 7f);
         var s = cam.WorldToScreenPoint(ahead);
@@ -52,7 +52,7 @@ public sealed class CameraTests
     [Fact]
     public void The_main_camera_is_the_first_enabled_one_tagged_so()
     {
-        new HeadlessHost();
+        EngineLoop.Reset();
         var untagged = new GameObject("a").AddComponent<Camera>();
         var disabled = new GameObject("b") { tag = "MainCamera" }.AddComponent<Camera>();
         disabled.enabled = false;
