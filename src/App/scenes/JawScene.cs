@@ -1,5 +1,6 @@
 using Engine;
 using Zembo.Brush;
+using Zembo.Ui;
 
 namespace Zembo.Scenes;
 
@@ -11,7 +12,7 @@ namespace Zembo.Scenes;
 /// </summary>
 public static class JawScene
 {
-    public static readonly Vector3 CameraPosition = new(0f, 7f, 33f);
+    public static readonly Vector3 CameraPosition = new(0f, 10f, 31f);
     public static readonly Vector3 CameraTarget = new(0f, 0f, 3f);
     public const float FieldOfView = 66f;
 
@@ -34,7 +35,8 @@ public static class JawScene
 
     public static void Build()
     {
-        CameraAndLight(new Color(0.08f, 0.09f, 0.12f, 1f), new Color(0.35f, 0.35f, 0.35f, 1f), 0.75f);
+        // Soft light: a face turned to the camera shows the tooth and gum colours as they are, the sides shade off.
+        CameraAndLight(Theme.NightTop, new Color(0.5f, 0.5f, 0.5f, 1f), 0.55f);
 
         var facade = new GameObject("ZemboAPI").AddComponent<ZemboAPIScript>();
 
