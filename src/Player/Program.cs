@@ -30,7 +30,7 @@ public static class Program
         using var host = new RaylibHost("Zembo", cjkFont: settings.Font);
         Startup.InstallBluetooth(settings, options.BrushBatteryQuarters);
         var scene = SimulatedStart.Register();
-        host.LoadFirstScene(StartScene.Name);
+        host.LoadFirstScene(options.Scene ?? StartScene.Name);
         if (options.CapturePath is { } capture)
         {
             // Run(0) would mean "until the window closes".

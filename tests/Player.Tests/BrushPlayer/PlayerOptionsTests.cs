@@ -11,6 +11,13 @@ public sealed class PlayerOptionsTests
         Assert.Equal(new PlayerOptions { Frames = 300, CapturePath = "out/last.png", BrushBatteryQuarters = 3 }, options);
     }
 
+    [Fact]
+    public void A_first_scene_is_named_by_its_scene_name()
+    {
+        Assert.Equal("Doodle", PlayerOptions.Parse(["--scene", "Doodle"], out _)!.Scene);
+        Assert.Null(PlayerOptions.Parse([], out _)!.Scene);
+    }
+
     [Theory]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "-5")]
@@ -20,6 +27,8 @@ public sealed class PlayerOptionsTests
     [InlineData("--brush-battery", "125")]
     [InlineData("--capture", "x.png")]
     [InlineData("--fullscreen")]
+    [InlineData("--scene", "Nowhere")]
+    [InlineData("--scene")]
     public void A_mistake_on_the_command_line_is_named_instead_of_being_ignored(params string[] args)
     {
         Assert.Null(PlayerOptions.Parse(args, out var error));
