@@ -17,6 +17,7 @@ public static class SceneRegistry
         (StartScene.Name, static () => StartScene.Build()),
         (JawView, JawScene.Build),
         (Castle, CastleScene.Build),
+        (DoodleScene.Name, DoodleScene.Build),
     ];
 
     /// <summary>Registers every scene with the scene manager (again after a runtime reset; a name registered twice keeps its index).</summary>
