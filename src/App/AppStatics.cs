@@ -2,6 +2,9 @@ using Platform.Ble;
 using Platform.Permissions;
 using Zembo.Core;
 using Zembo.Brush;
+using Zembo.Scenes;
+using Zembo.Session;
+using Zembo.Shooter;
 
 namespace Zembo;
 
@@ -27,7 +30,19 @@ public static class AppStatics
         CoreSeams.Clear();
         BackServer._myServer = null;
         UserInfoManager._UserInfo = null;
+        ShopItem.ResetStatics();
+
+        // The monster games' event hub and the clock their records are stamped with.
+        EventController.ResetStatics();
+        SessionClock.Use(null);
         SoundAssets.Locate = AppAssets.PathOf;
+
+        // The spaceship shooter's single instances, its clock and its drawn pictures.
+        WaveControl.ResetStatics();
+        GameController.ResetStatics();
+        Manager.ResetStatics();
+        ObjectPool.ResetStatics();
+        ShooterArt.ResetStatics();
 
         BleCentral.Reset();
         RuntimePermissions.Reset();

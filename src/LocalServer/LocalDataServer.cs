@@ -52,6 +52,7 @@ public sealed class LocalDataServer : IAsyncDisposable, IDisposable
         ArgumentException.ThrowIfNullOrWhiteSpace(options.DataFolder);
         ArgumentOutOfRangeException.ThrowIfLessThan(options.PasswordIterations, 1000);
         ArgumentOutOfRangeException.ThrowIfNegative(options.RequestLogCapacity);
+        options.Limits.Validate();
         this.options = options;
         DataFolder = Path.GetFullPath(options.DataFolder);
         sms = new SmsCodes(options.Limits, options.TimeProvider);

@@ -10,15 +10,12 @@ namespace Platform.Ble;
 /// </summary>
 public sealed class SimulatedBleCentral : IBleCentral
 {
-    public const string DescriptorWriteFailed = "Descriptor Write Failed";
-
     private readonly List<SimulatedPeripheral> _peripherals = [];
     private readonly Dictionary<string, Connection> _connections = new(StringComparer.Ordinal);
     private readonly PriorityQueue<Action, (double Due, long Seq)> _events = new();
     private readonly Func<double> _clock;
     private long _seq;
-    private int _pumpGeneration;
-    private int _pumpPostedAtFrame = int.MinValue;
+    private readonly Action _pump;
     private Action<string>? _runtimeError;
     private Action<string, string>? _onDeviceFound;
     private IReadOnlyList<string>? _scanFilter;
@@ -29,6 +26,7 @@ public sealed class SimulatedBleCentral : IBleCentral
     public SimulatedBleCentral(Func<double>? clock = null)
     {
         _clock = clock ?? (static () => Time.unscaledTimeAsDouble);
+        _pump = Pump;
         EnsurePump();
     }
 
@@ -258,7 +256,7 @@ public sealed class SimulatedBleCentral : IBleCentral
             if (reply == SubscribeReply.Refuse)
             {
                 var error = _runtimeError;
-                Later(() => error?.Invoke(DescriptorWriteFailed));
+                Later(() => error?.Invoke(BrushProfile.DescriptorWriteFailed));
                 return;
             }
 
@@ -458,34 +456,10 @@ public sealed class SimulatedBleCentral : IBleCentral
     }
 
     /// <summary>
-    /// Keeps one self-renewing pump in the main-thread queue. A runtime reset empties that queue, so the
-    /// pump is posted again when it has missed a frame; an older chain notices its generation is stale and stops.
+    /// Keeps the central's pump among the engine's frame pumps. A runtime reset forgets the pumps, so every
+    /// operation puts it back; adding it again while it is there does nothing.
     /// </summary>
-    private void EnsurePump()
-    {
-        var frame = Time.frameCount;
-        if (frame >= _pumpPostedAtFrame && frame <= _pumpPostedAtFrame + 1)
-        {
-            return;
-        }
-
-        PostPump(++_pumpGeneration);
-    }
-
-    private void PostPump(int generation)
-    {
-        _pumpPostedAtFrame = Time.frameCount;
-        MainThread.Post(() =>
-        {
-            if (generation != _pumpGeneration)
-            {
-                return;
-            }
-
-            PostPump(generation);
-            Pump();
-        });
-    }
+    private void EnsurePump() => FramePumps.Add(_pump);
 
     private sealed class Connection(SimulatedPeripheral peripheral, Action<string>? onDisconnected)
     {

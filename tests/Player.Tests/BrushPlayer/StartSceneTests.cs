@@ -65,7 +65,7 @@ public sealed class StartSceneTests : IDisposable
         Assert.Null(_brush);
         Assert.False(Game.mBlueToothOpened);
         Assert.Equal("no Bluetooth", _driver.LinkState);
-        Assert.Equal("brush: no Bluetooth (" + AbsentBleCentral.NotAvailable + "), battery unknown", _driver.Summary);
+        Assert.Equal("brush: no Bluetooth (" + BrushProfile.NotAvailable + "), battery unknown", _driver.Summary);
         Assert.Equal(warned, _log.Any(l => l.Type == LogType.Warning && l.Text.Contains("'bluez'", StringComparison.Ordinal)));
         Assert.DoesNotContain(_log, l => l.Type is LogType.Exception or LogType.Error);
     }

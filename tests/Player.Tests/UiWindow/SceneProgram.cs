@@ -43,7 +43,7 @@ public static class SceneProgram
 
             var shots = Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "shots")).FullName;
             File.Copy(png, Path.Combine(shots, string.Join("-", [Path.GetFileNameWithoutExtension(program), .. arguments]) + ".png"), overwrite: true);
-            var (w, h, pixels) = Png.Decode(File.ReadAllBytes(png));
+            var (w, h, pixels) = ImageDecoder.Decode(File.ReadAllBytes(png));
             return new SceneShot(stdout, w, h, pixels);
         }
         finally
