@@ -29,6 +29,9 @@ public static class AppStatics
         UserInfoManager._UserInfo = null;
         SoundAssets.Locate = AppAssets.PathOf;
 
+        // The touch games.
+        Zembo.MiniGames.GameControlScript.ResetStatics();
+
         BleCentral.Reset();
         RuntimePermissions.Reset();
         CredentialVault.UseDefault();

@@ -12,6 +12,10 @@ public static class SceneRegistry
     public static IReadOnlyList<(string Name, Action Build)> All { get; } =
     [
         (JawView, JawScene.Build),
+        (DeveloperListScene.Name, DeveloperListScene.Build),
+        (SlingshotScene.Name, SlingshotScene.Build),
+        (FlappyScene.Name, FlappyScene.Build),
+        (HatCatchScene.Name, HatCatchScene.Build),
     ];
 
     /// <summary>Registers every scene with the scene manager (again after a runtime reset; a name registered twice keeps its index).</summary>
