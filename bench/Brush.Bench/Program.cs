@@ -63,14 +63,14 @@ var packets = Enumerable.Range(0, 64).Select(i => SimulatedBrush.QuaternionPacke
 const int calls = 200_000;
 for (var i = 0; i < 10_000; i++)
 {
-    handler(SimulatedBrush.DefaultAddress, BrushGatt.Quaternion, packets[i & 63]);
+    handler(SimulatedBrush.DefaultAddress, BrushProfile.Quaternion, packets[i & 63]);
 }
 
 var before = GC.GetAllocatedBytesForCurrentThread();
 var watch = System.Diagnostics.Stopwatch.StartNew();
 for (var i = 0; i < calls; i++)
 {
-    handler(SimulatedBrush.DefaultAddress, BrushGatt.Quaternion, packets[i & 63]);
+    handler(SimulatedBrush.DefaultAddress, BrushProfile.Quaternion, packets[i & 63]);
 }
 
 watch.Stop();

@@ -2,6 +2,7 @@ using Platform.Ble;
 using Platform.Permissions;
 using Zembo.Core;
 using Zembo.Brush;
+using Zembo.Session;
 
 namespace Zembo;
 
@@ -27,6 +28,11 @@ public static class AppStatics
         CoreSeams.Clear();
         BackServer._myServer = null;
         UserInfoManager._UserInfo = null;
+        ShopItem.ResetStatics();
+
+        // The monster games' event hub and the clock their records are stamped with.
+        EventController.ResetStatics();
+        SessionClock.Use(null);
         SoundAssets.Locate = AppAssets.PathOf;
 
         // The touch games.

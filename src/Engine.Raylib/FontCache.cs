@@ -23,7 +23,8 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
     private bool _dirty = true;
 
     /// <param name="latinFile">The Latin face: <see cref="LatinFile"/> or <see cref="BoldLatinFile"/>.</param>
-    public FontCache(string latinFile = LatinFile)
+    /// <param name="cjkFont">A CJK font file to use instead of <see cref="CjkFile"/> beside the program, when it exists.</param>
+    public FontCache(string latinFile = LatinFile, string? cjkFont = null)
     {
         for (var c = 32; c < 127; c++)
         {
@@ -37,10 +38,10 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
 
         foreach (var name in new[] { latinFile, CjkFile })
         {
-            var path = FindFontFile(name);
+            var path = FindFontFile(name, cjkFont);
             if (path is null)
             {
-                Debug.LogWarning($"font {name} not found (set ZEMBO_FONT to the CJK font, or place it in fonts/ beside the program)");
+                Debug.LogWarning($"font {name} not found (name the CJK font in the settings, or place it in fonts/ beside the program)");
             }
             else
             {
@@ -52,13 +53,12 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
     /// <summary>How often the atlases were built (for tests and diagnostics).</summary>
     public int Builds { get; private set; }
 
-    /// <summary>A font file: ZEMBO_FONT names the CJK one; else fonts/ beside the program.</summary>
-    public static string? FindFontFile(string name)
+    /// <summary>A font file: <paramref name="cjkFont"/> for the CJK one when it exists; else fonts/ beside the program.</summary>
+    public static string? FindFontFile(string name, string? cjkFont = null)
     {
-        var env = Environment.GetEnvironmentVariable("ZEMBO_FONT");
-        if (name == CjkFile && !string.IsNullOrEmpty(env) && File.Exists(env))
+        if (name == CjkFile && !string.IsNullOrEmpty(cjkFont) && File.Exists(cjkFont))
         {
-            return env;
+            return cjkFont;
         }
 
         var local = Path.Combine(AppContext.BaseDirectory, "fonts", name);

@@ -32,7 +32,8 @@ public sealed class RaylibHost : Host, IFrameRenderer, IDisposable
     private (System.Numerics.Vector2 Cursor, Rect Area, float Scale)? _lastCursor;
 
     /// <param name="targetFps">Frame cap; 0 or less runs as fast as it can (benchmarks).</param>
-    public RaylibHost(string title, int windowWidth = 540, int windowHeight = 960, int referenceWidth = Screen.ReferenceWidth, int referenceHeight = Screen.ReferenceHeight, int targetFps = 60)
+    /// <param name="cjkFont">The Chinese, Japanese and Korean font file to use instead of the one beside the program.</param>
+    public RaylibHost(string title, int windowWidth = 540, int windowHeight = 960, int referenceWidth = Screen.ReferenceWidth, int referenceHeight = Screen.ReferenceHeight, int targetFps = 60, string? cjkFont = null)
     {
         _referenceWidth = referenceWidth;
         _referenceHeight = referenceHeight;
@@ -44,8 +45,8 @@ public sealed class RaylibHost : Host, IFrameRenderer, IDisposable
         _open = true;
         MainThread.Claim();
         _gpu = new GpuCache();
-        _fonts = new FontCache();
-        _bold = new FontCache(FontCache.BoldLatinFile);
+        _fonts = new FontCache(cjkFont: cjkFont);
+        _bold = new FontCache(FontCache.BoldLatinFile, cjkFont);
         _scene = new SceneRenderer(_gpu);
         _painter = new UiPainter(_fonts, _bold, _gpu);
         _previousMeasurer = TextMeasure.Current;
@@ -149,6 +150,8 @@ public sealed class RaylibHost : Host, IFrameRenderer, IDisposable
 
     public void BeginFrame()
     {
+        // Render textures first: binding one later would unbind the frame's own target.
+        _scene.DrawTargets();
         if (_capturing)
         {
             if (_capture.Id == 0)

@@ -57,6 +57,10 @@ internal sealed class UiPainter
                     var g = Convert.ToRl(c.Rect);
                     R.DrawRectangleGradientV((int)MathF.Round(g.X), (int)MathF.Round(g.Y), (int)MathF.Round(g.Width), (int)MathF.Round(g.Height), Convert.ToRl(c.Color), Convert.ToRl(c.SecondColor));
                     break;
+                case UiDrawKind.Texture when c.Texture is RenderTexture:
+                    var r = c.Rect;
+                    DrawQuad(c with { From = new Vector2(r.xMin, r.yMin), To = new Vector2(r.xMax, r.yMin), Third = new Vector2(r.xMax, r.yMax), Fourth = new Vector2(r.xMin, r.yMax) });
+                    break;
                 case UiDrawKind.Texture when c.Texture is not null:
                     var tex = _gpu.Texture(c.Texture);
                     var src = new Raylib_cs.Rectangle(c.Uv.x * tex.Width, c.Uv.y * tex.Height, c.Uv.width * tex.Width, c.Uv.height * tex.Height);
@@ -151,16 +155,17 @@ internal sealed class UiPainter
     {
         var tex = c.Texture is null ? default : _gpu.Texture(c.Texture);
         var uv = c.Texture is null ? new Rect(0f, 0f, 1f, 1f) : c.Uv;
+        var flip = c.Texture is RenderTexture;
         Rl.CheckRenderBatchLimit(4);
         Rl.SetTexture(c.Texture is null ? Rl.GetTextureIdDefault() : tex.Id);
         Rl.Begin((int)Raylib_cs.DrawMode.Quads);
         Colour(c.Color);
 
         // Counter-clockwise on screen, as raylib's own textured quads go.
-        Vertex(c.From, uv.xMin, uv.yMin);
-        Vertex(c.Fourth, uv.xMin, uv.yMax);
-        Vertex(c.Third, uv.xMax, uv.yMax);
-        Vertex(c.To, uv.xMax, uv.yMin);
+        Vertex(c.From, uv.xMin, uv.yMin, flip);
+        Vertex(c.Fourth, uv.xMin, uv.yMax, flip);
+        Vertex(c.Third, uv.xMax, uv.yMax, flip);
+        Vertex(c.To, uv.xMax, uv.yMin, flip);
         Rl.End();
         Rl.SetTexture(0);
     }
@@ -168,20 +173,22 @@ internal sealed class UiPainter
     private void DrawTexturedTriangle(in UiDrawCommand c)
     {
         var tex = _gpu.Texture(c.Texture!);
+        var flip = c.Texture is RenderTexture;
         Rl.CheckRenderBatchLimit(3);
         Rl.SetTexture(tex.Id);
         Rl.Begin((int)Raylib_cs.DrawMode.Triangles);
         Colour(c.Color);
-        Vertex(c.From, c.UvFrom.x, c.UvFrom.y);
-        Vertex(c.To, c.UvTo.x, c.UvTo.y);
-        Vertex(c.Third, c.UvThird.x, c.UvThird.y);
+        Vertex(c.From, c.UvFrom.x, c.UvFrom.y, flip);
+        Vertex(c.To, c.UvTo.x, c.UvTo.y, flip);
+        Vertex(c.Third, c.UvThird.x, c.UvThird.y, flip);
         Rl.End();
         Rl.SetTexture(0);
     }
 
-    private static void Vertex(Vector2 at, float u, float v)
+    /// <summary>One corner; a render target's rows run bottom up, so its texture coordinates turn over.</summary>
+    private static void Vertex(Vector2 at, float u, float v, bool flip)
     {
-        Rl.TexCoord2f(u, v);
+        Rl.TexCoord2f(u, flip ? 1f - v : v);
         Rl.Vertex2f(at.x, at.y);
     }
 

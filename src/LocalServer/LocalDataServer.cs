@@ -52,6 +52,7 @@ public sealed class LocalDataServer : IAsyncDisposable, IDisposable
         ArgumentException.ThrowIfNullOrWhiteSpace(options.DataFolder);
         ArgumentOutOfRangeException.ThrowIfLessThan(options.PasswordIterations, 1000);
         ArgumentOutOfRangeException.ThrowIfNegative(options.RequestLogCapacity);
+        options.Limits.Validate();
         this.options = options;
         DataFolder = Path.GetFullPath(options.DataFolder);
         sms = new SmsCodes(options.Limits, options.TimeProvider);
@@ -160,7 +161,7 @@ public sealed class LocalDataServer : IAsyncDisposable, IDisposable
     /// <summary>
     /// Runs a server in this process until it is stopped (SIGTERM, SIGINT or Ctrl+C) or <paramref name="cancellationToken"/>
     /// fires. Arguments: [--data FOLDER] [--port N] [--iterations N]. Writes "LISTENING " + base address once it
-    /// listens, "SMS " + number + ": " + text for codes sent (at most <see cref="MaxPrintedSmsPerMinute"/> a minute,
+    /// listens, "SMS " + number + ": " + text for codes sent (at most <see cref="SmsPrinter.MaxPerMinute"/> a minute,
     /// then one line with the count left out), and "STOPPED" once the database is closed. Returns the exit code.
     /// </summary>
     public static async Task<int> RunStandaloneAsync(string[] args, TextWriter? output = null, CancellationToken cancellationToken = default)
@@ -196,34 +197,6 @@ public sealed class LocalDataServer : IAsyncDisposable, IDisposable
             output.WriteLine("STOPPED");
         output.Flush();
         return 0;
-    }
-
-    public const int MaxPrintedSmsPerMinute = 60;
-
-    /// <summary>Codes requested by the thousand must not flood the console: a minute prints a bounded number.</summary>
-    private sealed class SmsPrinter(TextWriter output)
-    {
-        private long windowStart = Environment.TickCount64;
-        private int printed;
-        private int skipped;
-
-        public void Print(SmsMessage m)
-        {
-            lock (output)
-            {
-                long now = Environment.TickCount64;
-                if (now - windowStart >= 60_000)
-                {
-                    if (skipped > 0)
-                        output.WriteLine($"SMS: {skipped} more codes sent, not printed");
-                    (windowStart, printed, skipped) = (now, 0, 0);
-                }
-                if (printed++ < MaxPrintedSmsPerMinute)
-                    output.WriteLine($"SMS {m.Number}: {m.Text}");
-                else
-                    skipped++;
-            }
-        }
     }
 
     /// <summary>Every table's rows in storage order, as text: lets tests see that a refused request changed nothing.</summary>

@@ -45,4 +45,15 @@ public sealed class LocalDataServerLimits
 
     /// <summary>Codes waiting to be verified, over all numbers; a further request is refused until some expire.</summary>
     public int MaxPendingCodes { get; init; } = 10_000;
+
+    internal void Validate()
+    {
+        foreach (int count in new[] { OpenRequestsPerClient, ConcurrentHashes, CodesPerNumberPerHour, CodesPerClientPerHour, WrongCodesPerNumberPerHour, MaxPendingCodes })
+            ArgumentOutOfRangeException.ThrowIfLessThan(count, 1);
+        foreach (int count in new[] { FreeLoginFailuresPerAccount, FreeLoginFailuresPerClient, QueuedHashes })
+            ArgumentOutOfRangeException.ThrowIfNegative(count);
+        foreach (var span in new[] { OpenRequestWindow, FirstLoginDelay, MaxLoginDelay, ForgetLoginFailuresAfter })
+            ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(span, TimeSpan.Zero);
+        ArgumentOutOfRangeException.ThrowIfLessThan(CodeInterval, TimeSpan.Zero);
+    }
 }

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Raylib;
+using Zembo.Scenes;
 
 namespace Player;
 
@@ -26,9 +27,9 @@ public static class Program
         var settings = Startup.Apply();
         using var servers = EmbeddedServers.StartIfWanted(settings);
         Zembo.Core.Address.Configure(settings);
-        using var host = new RaylibHost("Zembo");
+        using var host = new RaylibHost("Zembo", cjkFont: settings.Font);
         Startup.InstallBluetooth(settings, options.BrushBatteryQuarters);
-        var scene = StartScene.Register();
+        var scene = SimulatedStart.Register();
         host.LoadFirstScene(StartScene.Name);
         if (options.CapturePath is { } capture)
         {

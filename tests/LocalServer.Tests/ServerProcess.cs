@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace LocalServer.Tests;
 
@@ -49,8 +50,8 @@ internal sealed class ServerProcess : IDisposable
     /// <summary>Sends SIGTERM, as a service manager stopping the server does, and waits for the exit code.</summary>
     public int Terminate(TimeSpan wait)
     {
-        using (var kill = Process.Start(new ProcessStartInfo("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]) { UseShellExecute = false })!)
-            kill.WaitForExit();
+        if (Kill(process.Id, SigTerm) != 0)
+            throw new InvalidOperationException("SIGTERM could not be sent: error " + Marshal.GetLastPInvokeError());
         if (!process.WaitForExit(wait))
             return -1;
         process.WaitForExit();
@@ -69,6 +70,11 @@ internal sealed class ServerProcess : IDisposable
             Kill();
         process.Dispose();
     }
+
+    private const int SigTerm = 15;
+
+    [DllImport("libc.so.6", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
 
     private static string DotnetHost() =>
         Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host

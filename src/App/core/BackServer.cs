@@ -354,28 +354,9 @@ public sealed class BackServer : MonoBehaviour
         return false;
     }
 
-    /// <summary>
-    /// Calls the list once, when it has handlers. A handler that throws ends this raising, as for
-    /// any plain handler list; the failure is logged and the client goes on.
-    /// </summary>
+    /// <summary>Calls the list once, when it has handlers; a failing handler ends this reply's raising (logged).</summary>
     private static void Raise<T>(T? handlers, Action<T> call, string eventName)
-        where T : Delegate
-    {
-        if (handlers is null)
-        {
-            return;
-        }
-
-        try
-        {
-            call(handlers);
-        }
-        catch (Exception e)
-        {
-            Debug.LogError($"BackServer: a handler of {eventName} failed; the handlers after it were not called for this reply");
-            Debug.LogException(e);
-        }
-    }
+        where T : Delegate => HandlerList.Raise(handlers, call, nameof(BackServer), eventName);
 
     private IEnumerator SendCode(string number)
     {

@@ -8,10 +8,15 @@ public static class SceneRegistry
     /// <summary>The 3D jaw with the brush head that the link moves.</summary>
     public const string JawView = "JawView";
 
+    /// <summary>The tooth-castle game.</summary>
+    public const string Castle = CastleScene.Name;
+
     /// <summary>Every scene, in build order.</summary>
     public static IReadOnlyList<(string Name, Action Build)> All { get; } =
     [
+        (StartScene.Name, static () => StartScene.Build()),
         (JawView, JawScene.Build),
+        (Castle, CastleScene.Build),
         (DeveloperListScene.Name, DeveloperListScene.Build),
         (SlingshotScene.Name, SlingshotScene.Build),
         (FlappyScene.Name, FlappyScene.Build),

@@ -4,9 +4,10 @@ namespace Engine;
 /// The frame loop. One frame, always in this order: 1 main-thread completions; 2 pending
 /// Awake/OnEnable, then pending Start; 3 the fixed steps (FixedUpdate, 0 to n times on
 /// <see cref="Time.fixedDeltaTime"/> of scaled time, each followed by the 2D physics step), then
-/// physics; 4 input (axis smoothing), UI events and the pointer on 2D colliders; 5 Update, then the animators; 6 routines and delayed calls; 7 render: the 3D scene,
-/// the retained UI's draw list, the two GUI passes; 8 end-of-frame routines, destroys and the
-/// pending scene switch. The scripts' bookkeeping lives in <see cref="Lifecycle"/>.
+/// physics; 4 input (axis smoothing, key repeats), UI events, then the pointer on 2D and 3D
+/// colliders; 5 Update, then the animators, then LateUpdate; 6 routines and delayed calls; 7
+/// render: the 3D scene, the retained UI's draw list, the two GUI passes; 8 end-of-frame
+/// routines, destroys and the pending scene switch. The scripts' bookkeeping lives in <see cref="Lifecycle"/>.
 /// </summary>
 public static class EngineLoop
 {
@@ -36,10 +37,12 @@ public static class EngineLoop
         Input.Step(Time.unscaledDeltaTime);
         Guard(EventSystem.Step);
         Guard(Pointer2D.Step);
+        Guard(ColliderPointer.Step);
 
-        // 5. Update, then the animators.
+        // 5. Update, then the animators, then LateUpdate.
         Lifecycle.RunUpdates();
         Guard(AnimatorSystem.Step);
+        Lifecycle.RunLateUpdates();
 
         // 6. Routines and delayed calls.
         RoutineScheduler.Tick();
@@ -110,6 +113,7 @@ public static class EngineLoop
         Application.Reset();
         PhysicsWorld.Reset();
         Physics2DWorld.Reset();
+        ColliderPointer.Reset();
         EventSystem.Reset();
         Selectable.LiveList.Clear();
         GuiState.Reset();

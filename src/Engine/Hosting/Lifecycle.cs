@@ -12,6 +12,7 @@ internal static class Lifecycle
 {
     private static readonly List<MonoBehaviour> Updaters = new();
     private static readonly List<MonoBehaviour> FixedUpdaters = new();
+    private static readonly List<MonoBehaviour> LateUpdaters = new();
     private static readonly List<MonoBehaviour> GuiUsers = new();
     private static readonly List<MonoBehaviour> All = new();
     private static readonly List<MonoBehaviour> PendingActivation = new();
@@ -30,6 +31,8 @@ internal static class Lifecycle
         Update = 1,
         OnGui = 2,
         FixedUpdate = 4,
+        LateUpdate = 8,
+        Mouse = 16,
     }
 
     /// <summary>
@@ -46,6 +49,8 @@ internal static class Lifecycle
     {
         Updaters.Clear();
         FixedUpdaters.Clear();
+        LateUpdaters.Clear();
+        MouseUsers = 0;
         GuiUsers.Clear();
         All.Clear();
         PendingActivation.Clear();
@@ -76,6 +81,9 @@ internal static class Lifecycle
         {
             var batch = PendingStart.ToArray();
             PendingStart.Clear();
+
+            // Starts go in scene-tree order, whatever order the scripts were made in.
+            TreeOrder.Sort(batch);
             foreach (var mb in batch)
             {
                 mb.StartQueued = false;
@@ -109,6 +117,12 @@ internal static class Lifecycle
 
     /// <summary>Step 5: Update on every live script, in registration order.</summary>
     internal static void RunUpdates() => RunEach(Updaters, static m => m.Update());
+
+    /// <summary>Step 5, after the animators: LateUpdate on every live script that has one, in registration order.</summary>
+    internal static void RunLateUpdates() => RunEach(LateUpdaters, static m => m.LateUpdate());
+
+    /// <summary>How many scripts ever registered answer the pointer on their colliders (OnMouseDown and its kin).</summary>
+    internal static int MouseUsers { get; private set; }
 
     /// <summary>Step 7: OnGUI on every live script that has one, in registration order.</summary>
     internal static void RunOnGui() => RunEach(GuiUsers, static m => m.OnGUI());
@@ -302,6 +316,7 @@ internal static class Lifecycle
         All.RemoveAll(Gone);
         Updaters.RemoveAll(Gone);
         FixedUpdaters.RemoveAll(Gone);
+        LateUpdaters.RemoveAll(Gone);
         GuiUsers.RemoveAll(Gone);
     }
 
@@ -476,6 +491,16 @@ internal static class Lifecycle
         {
             FixedUpdaters.Add(mb);
         }
+
+        if ((hooks & Hooks.LateUpdate) != 0)
+        {
+            LateUpdaters.Add(mb);
+        }
+
+        if ((hooks & Hooks.Mouse) != 0)
+        {
+            MouseUsers++;
+        }
     }
 
     private static Hooks FindHooks(Type type)
@@ -494,6 +519,17 @@ internal static class Lifecycle
         if (Overrides(type, nameof(MonoBehaviour.FixedUpdate)))
         {
             hooks |= Hooks.FixedUpdate;
+        }
+
+        if (Overrides(type, nameof(MonoBehaviour.LateUpdate)))
+        {
+            hooks |= Hooks.LateUpdate;
+        }
+
+        if (Overrides(type, nameof(MonoBehaviour.OnMouseDown)) || Overrides(type, nameof(MonoBehaviour.OnMouseUp))
+            || Overrides(type, nameof(MonoBehaviour.OnMouseUpAsButton)) || Overrides(type, nameof(MonoBehaviour.OnMouseDrag)))
+        {
+            hooks |= Hooks.Mouse;
         }
 
         return hooks;

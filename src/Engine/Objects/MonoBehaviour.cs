@@ -34,6 +34,34 @@ public abstract partial class MonoBehaviour : Behaviour
     {
     }
 
+    /// <summary>Called each frame after every Update and the animators, so a script can follow what they moved.</summary>
+    protected internal virtual void LateUpdate()
+    {
+    }
+
+    /// <summary>
+    /// The pointer (a mouse press or a touch) went down on a collider of this object: a 2D
+    /// collider that holds the point, or the 3D collider a ray from a camera through it hit first.
+    /// </summary>
+    protected internal virtual void OnMouseDown()
+    {
+    }
+
+    /// <summary>Each frame while the pointer that went down on this object's collider stays down.</summary>
+    protected internal virtual void OnMouseDrag()
+    {
+    }
+
+    /// <summary>The pointer that went down on this object's collider went up, wherever it is now.</summary>
+    protected internal virtual void OnMouseUp()
+    {
+    }
+
+    /// <summary>The pointer that went down on this object's collider went up over the same collider (a click).</summary>
+    protected internal virtual void OnMouseUpAsButton()
+    {
+    }
+
     /// <summary>
     /// Called on each fixed step, before the physics of the frame: 0 to n times a frame, so that
     /// the steps keep pace with scaled time (none while the time scale is 0). Inside it

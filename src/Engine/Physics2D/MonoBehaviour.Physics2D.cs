@@ -29,19 +29,4 @@ public abstract partial class MonoBehaviour
     protected internal virtual void OnTriggerExit2D(Collider2D other)
     {
     }
-
-    /// <summary>The pointer (a mouse press or a touch) went down on a 2D collider of this object.</summary>
-    protected internal virtual void OnMouseDown()
-    {
-    }
-
-    /// <summary>Called each frame while the pointer that went down here is held.</summary>
-    protected internal virtual void OnMouseDrag()
-    {
-    }
-
-    /// <summary>The pointer that went down on this object was released, wherever it is now.</summary>
-    protected internal virtual void OnMouseUp()
-    {
-    }
 }

@@ -21,63 +21,20 @@ internal static class Pointer2D
         {
             var world = cam.ScreenToWorldPoint(Input.mousePosition);
             _pressed = Physics2DWorld.PickAt(world);
-            Send(_pressed, Call.Down);
+            ColliderPointer.Send(_pressed, static m => m.OnMouseDown());
         }
         else if (Input.GetMouseButton(0))
         {
-            Send(_pressed, Call.Drag);
+            ColliderPointer.Send(_pressed, static m => m.OnMouseDrag());
         }
 
         if (Input.GetMouseButtonUp(0) && _pressed is not null)
         {
             var released = _pressed;
             _pressed = null;
-            Send(released, Call.Up);
+            ColliderPointer.Send(released, static m => m.OnMouseUp());
         }
     }
 
     public static void Reset() => _pressed = null;
-
-    private static void Send(Collider2D? target, Call call)
-    {
-        if (target is null || target.IsDestroyed)
-        {
-            return;
-        }
-
-        foreach (var c in target.gameObject.Components.ToArray())
-        {
-            if (c is not MonoBehaviour mb || mb.IsDestroyed || !mb.Started || !mb.enabled || !mb.gameObject.activeInHierarchy)
-            {
-                continue;
-            }
-
-            try
-            {
-                switch (call)
-                {
-                    case Call.Down:
-                        mb.OnMouseDown();
-                        break;
-                    case Call.Drag:
-                        mb.OnMouseDrag();
-                        break;
-                    default:
-                        mb.OnMouseUp();
-                        break;
-                }
-            }
-            catch (Exception e)
-            {
-                Debug.LogException(e);
-            }
-        }
-    }
-
-    private enum Call
-    {
-        Down,
-        Drag,
-        Up,
-    }
 }

@@ -39,6 +39,12 @@ public sealed class Camera : Behaviour
     /// <summary>Layers drawn (bit per game object layer); all by default.</summary>
     public int cullingMask { get; set; } = -1;
 
+    /// <summary>
+    /// When set, the camera draws into this texture (its <see cref="rect"/> a part of the texture)
+    /// before the frame's screen is drawn, instead of onto the screen; a raw image shows it.
+    /// </summary>
+    public RenderTexture? targetTexture { get; set; }
+
     /// <summary>The first enabled camera on an active object tagged "MainCamera".</summary>
     public static Camera? main =>
         Registry<Camera>.InScene().FirstOrDefault(c => c.enabled && c.gameObject.CompareTag("MainCamera"));
@@ -49,7 +55,15 @@ public sealed class Camera : Behaviour
 
     public static int allCamerasCount => allCameras.Length;
 
-    public Rect pixelRect => new(rect.x * Screen.width, rect.y * Screen.height, rect.width * Screen.width, rect.height * Screen.height);
+    /// <summary>The part of the screen (or of the target texture) drawn into, in pixels.</summary>
+    public Rect pixelRect
+    {
+        get
+        {
+            var (w, h) = targetTexture is { } t ? (t.width, t.height) : (Screen.width, Screen.height);
+            return new Rect(rect.x * w, rect.y * h, rect.width * w, rect.height * h);
+        }
+    }
 
     public int pixelWidth => (int)MathF.Round(pixelRect.width);
 

@@ -70,7 +70,7 @@ public struct UiDrawCommand
     public UiDrawKind Kind;
     public Rect Rect;
     public Color Color;
-    public Texture2D? Texture;
+    public Texture? Texture;
 
     /// <summary>The part of the texture to draw, in 0..1 texture coordinates (origin top left).</summary>
     public Rect Uv;
@@ -121,7 +121,7 @@ public sealed class UiDrawList
     public void AddRect(Rect rect, Color color) =>
         _commands.Add(new UiDrawCommand { Kind = UiDrawKind.Rect, Rect = rect, Color = color });
 
-    public void AddTexture(Rect rect, Texture2D texture, Color tint, Rect uv) =>
+    public void AddTexture(Rect rect, Texture texture, Color tint, Rect uv) =>
         _commands.Add(new UiDrawCommand { Kind = UiDrawKind.Texture, Rect = rect, Texture = texture, Color = tint, Uv = uv });
 
     public void AddText(Rect rect, string text, int fontSize, Color color, TextAnchor alignment, bool wordWrap) =>
@@ -144,11 +144,11 @@ public sealed class UiDrawList
     public void AddTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) =>
         _commands.Add(new UiDrawCommand { Kind = UiDrawKind.Triangle, From = a, To = b, Third = c, Color = color });
 
-    public void AddTriangle(Vector2 a, Vector2 b, Vector2 c, Texture2D texture, Vector2 uvA, Vector2 uvB, Vector2 uvC, Color tint) =>
+    public void AddTriangle(Vector2 a, Vector2 b, Vector2 c, Texture texture, Vector2 uvA, Vector2 uvB, Vector2 uvC, Color tint) =>
         _commands.Add(new UiDrawCommand { Kind = UiDrawKind.Triangle, From = a, To = b, Third = c, Texture = texture, UvFrom = uvA, UvTo = uvB, UvThird = uvC, Color = tint });
 
     /// <summary>A quad with corners in order round it; a texture's <paramref name="uv"/> part maps top left to <paramref name="a"/>, then clockwise on screen.</summary>
-    public void AddQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color color, Texture2D? texture = null, Rect uv = default) =>
+    public void AddQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color color, Texture? texture = null, Rect uv = default) =>
         _commands.Add(new UiDrawCommand { Kind = UiDrawKind.Quad, From = a, To = b, Third = c, Fourth = d, Color = color, Texture = texture, Uv = uv });
 
     public void PushClip(Rect rect) => _commands.Add(new UiDrawCommand { Kind = UiDrawKind.PushClip, Rect = rect });

@@ -30,6 +30,60 @@ public abstract class Graphic : UIBehaviour
     internal virtual void Emit(UiDrawList list, Color tint) => OnEmit(new GraphicEmitter(list, rectTransform, tint));
 
     /// <summary>
+    /// Adds a rectangle of this graphic's own space, plain or showing <paramref name="uv"/> of a
+    /// texture (0..1, origin top left). Upright on screen it is one rectangle command; turned (or
+    /// skewed) by its transforms it becomes a quad through its four transformed corners.
+    /// </summary>
+    internal void EmitRect(UiDrawList list, Rect local, Color tint, Texture? texture, Rect uv)
+    {
+        if (TryScreenRect(local, out var r))
+        {
+            if (texture is null)
+            {
+                list.AddRect(r, tint);
+            }
+            else
+            {
+                list.AddTexture(r, texture, tint, uv);
+            }
+
+            return;
+        }
+
+        var (bl, tl, tr, br) = ScreenCorners(local);
+        list.AddQuad(tl, tr, br, bl, tint, texture, uv);
+    }
+
+    /// <summary>A rectangle of this graphic's own space on the screen, when it shows upright there (not turned, skewed or mirrored).</summary>
+    internal bool TryScreenRect(Rect local, out Rect screen)
+    {
+        var (bl, tl, _, br) = ScreenCorners(local);
+        const float upright = 1e-3f;
+        if (Math.Abs(tl.x - bl.x) < upright && Math.Abs(br.y - bl.y) < upright && br.x >= bl.x && bl.y >= tl.y)
+        {
+            screen = Rect.MinMaxRect(tl.x, tl.y, br.x, br.y);
+            return true;
+        }
+
+        screen = default;
+        return false;
+    }
+
+    /// <summary>The corners of a rectangle of this graphic's own space in draw coordinates: bottom left, top left, top right, bottom right.</summary>
+    private (Vector2 BottomLeft, Vector2 TopLeft, Vector2 TopRight, Vector2 BottomRight) ScreenCorners(Rect local)
+    {
+        var m = rectTransform.SyncedLocalToWorld();
+        var h = Screen.height;
+        Vector2 ToScreen(float x, float y)
+        {
+            var w = m.MultiplyPoint3x4(new Vector3(x, y, 0f));
+            return new Vector2(w.x, h - w.y);
+        }
+
+        return (ToScreen(local.xMin, local.yMin), ToScreen(local.xMin, local.yMax), ToScreen(local.xMax, local.yMax), ToScreen(local.xMax, local.yMin));
+    }
+
+    /// <summary>
     /// Draws a graphic made outside the engine (a chart, a gauge): called once a frame while the
     /// graphic shows, in its place in the canvas's drawing order, to add its shapes through
     /// <paramref name="emitter"/>. The engine's own graphics draw without it.

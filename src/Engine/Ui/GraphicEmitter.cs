@@ -34,7 +34,7 @@ public readonly struct GraphicEmitter
         _list.AddTriangle(ToScreen(a), ToScreen(b), ToScreen(c), color * tint);
 
     /// <summary>A triangle showing the texture's pixels at <paramref name="uvA"/>.. (0..1, origin top left) at its corners.</summary>
-    public void Triangle(Vector2 a, Vector2 b, Vector2 c, Texture2D texture, Vector2 uvA, Vector2 uvB, Vector2 uvC, Color color)
+    public void Triangle(Vector2 a, Vector2 b, Vector2 c, Texture texture, Vector2 uvA, Vector2 uvB, Vector2 uvC, Color color)
     {
         ArgumentNullException.ThrowIfNull(texture);
         _list.AddTriangle(ToScreen(a), ToScreen(b), ToScreen(c), texture, uvA, uvB, uvC, color * tint);
@@ -45,7 +45,7 @@ public readonly struct GraphicEmitter
         _list.AddQuad(ToScreen(topLeft), ToScreen(topRight), ToScreen(bottomRight), ToScreen(bottomLeft), color * tint);
 
     /// <summary>A textured quad: the part <paramref name="uv"/> of the texture (0..1, origin top left) upright between the corners.</summary>
-    public void Quad(Vector2 bottomLeft, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Texture2D texture, Rect uv, Color color)
+    public void Quad(Vector2 bottomLeft, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Texture texture, Rect uv, Color color)
     {
         ArgumentNullException.ThrowIfNull(texture);
         _list.AddQuad(ToScreen(topLeft), ToScreen(topRight), ToScreen(bottomRight), ToScreen(bottomLeft), color * tint, texture, uv);

@@ -36,6 +36,9 @@ internal sealed class Database : IDisposable
             session.Exec(Schema.FromVersion1);
         session.Exec($"PRAGMA user_version={Schema.Version}");
         tx.Commit();
+        // What the migration deleted is overwritten in the log too, not only in the table.
+        if (fromVersion1)
+            new DbSession(writer, null).Exec("PRAGMA wal_checkpoint(TRUNCATE)");
     }
 
     public async Task<T> WriteAsync<T>(Func<DbSession, T> work)

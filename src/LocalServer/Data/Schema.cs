@@ -111,6 +111,8 @@ internal static class Schema
     /// (which is a select) go, since a login posted there left its password among them.</summary>
     public const string FromVersion1 = """
         ALTER TABLE loose_record ADD COLUMN t_parent_id INTEGER REFERENCES parent(t_parent_id) ON DELETE CASCADE;
+        PRAGMA secure_delete = ON;
         DELETE FROM loose_record WHERE path = '';
+        PRAGMA secure_delete = OFF;
         """;
 }

@@ -10,8 +10,6 @@ namespace Platform.Ble;
 /// </summary>
 public sealed class SimulatedBleCentral : IBleCentral
 {
-    public const string DescriptorWriteFailed = "Descriptor Write Failed";
-
     private readonly List<SimulatedPeripheral> _peripherals = [];
     private readonly Dictionary<string, Connection> _connections = new(StringComparer.Ordinal);
     private readonly PriorityQueue<Action, (double Due, long Seq)> _events = new();
@@ -258,7 +256,7 @@ public sealed class SimulatedBleCentral : IBleCentral
             if (reply == SubscribeReply.Refuse)
             {
                 var error = _runtimeError;
-                Later(() => error?.Invoke(DescriptorWriteFailed));
+                Later(() => error?.Invoke(BrushProfile.DescriptorWriteFailed));
                 return;
             }
 

@@ -76,7 +76,7 @@ public sealed class BleStartupTests : IDisposable
         _host.RunSeconds(3f);
 
         Assert.True(brush.IsConnected);
-        Assert.Contains("[BLE] Error: " + SimulatedBleCentral.DescriptorWriteFailed, _log);
+        Assert.Contains("[BLE] Error: " + BrushProfile.DescriptorWriteFailed, _log);
         Assert.True(Game.mBlueToothOpened);
     }
 
@@ -90,7 +90,7 @@ public sealed class BleStartupTests : IDisposable
 
         Assert.False(Game.mBlueToothOpened);
         Assert.Equal(["Initialize00", "Initialize", "Initialize"], _log.Where(l => l.StartsWith("Initialize", StringComparison.Ordinal)));
-        Assert.Equal(2, _log.Count(l => l == "[BLE] Error: " + AbsentBleCentral.NotAvailable));
+        Assert.Equal(2, _log.Count(l => l == "[BLE] Error: " + BrushProfile.NotAvailable));
     }
 
     [Fact]

@@ -45,7 +45,7 @@ public class ShapeTests
     [Fact]
     public void Colliders_take_their_object_scale_and_offset()
     {
-        _ = new HeadlessHost();
+        EngineLoop.Reset();
         var go = new GameObject("Scaled");
         go.transform.position = new Vector3(1f, 2f, 0f);
         go.transform.localScale = new Vector3(2f, -3f, 1f);

@@ -3,6 +3,7 @@ using Platform.Ble;
 using Platform.Settings;
 using Zembo;
 using Zembo.Brush;
+using Zembo.Scenes;
 
 namespace Player.Tests.BrushPlayer;
 
@@ -64,7 +65,7 @@ public sealed class StartSceneTests : IDisposable
         Assert.Null(_brush);
         Assert.False(Game.mBlueToothOpened);
         Assert.Equal("no Bluetooth", _driver.LinkState);
-        Assert.Equal("brush: no Bluetooth (" + AbsentBleCentral.NotAvailable + "), battery unknown", _driver.Summary);
+        Assert.Equal("brush: no Bluetooth (" + BrushProfile.NotAvailable + "), battery unknown", _driver.Summary);
         Assert.Equal(warned, _log.Any(l => l.Type == LogType.Warning && l.Text.Contains("'bluez'", StringComparison.Ordinal)));
         Assert.DoesNotContain(_log, l => l.Type is LogType.Exception or LogType.Error);
     }
@@ -91,7 +92,7 @@ public sealed class StartSceneTests : IDisposable
     internal void Load(string backend, int? batteryQuarters = null)
     {
         _brush = Startup.InstallBluetooth(new AppSettings { BluetoothBackend = backend }, batteryQuarters);
-        var scene = StartScene.Register();
+        var scene = SimulatedStart.Register();
         _host.LoadFirstScene(StartScene.Name);
         _host.Step();
         _driver = scene.Driver!;

@@ -10,7 +10,7 @@ if (args.Length is < 1 or > 2)
     return 2;
 }
 
-new HeadlessHost();
+EngineLoop.Reset();
 var message = args.Length == 2 && args[1] == "message";
 SceneManager.Register("Theme", () => ThemeLayout.Build(message));
 using var host = new RaylibHost("theme test") { FixedFrameTime = 1f / 60f };

@@ -1,7 +1,11 @@
 namespace Platform.Ble;
 
-/// <summary>The toothbrush's GATT profile as the simulated brush serves it.</summary>
-public static class BrushGatt
+/// <summary>
+/// The toothbrush's profile, in one place for the link and the simulated brush alike: the name it
+/// advertises, its GATT services and characteristics, and the error texts the radio reports at
+/// start-up and on a refused subscription.
+/// </summary>
+public static class BrushProfile
 {
     public const string NamePrefix = "Zembo";
     public const string Service = "1B7E8251-2877-41C3-B46E-CF057C562023";
@@ -18,4 +22,10 @@ public static class BrushGatt
     public const string PatchLength = "9D84B9A3-000C-49D8-9183-855B673FDA31";
     public const string PatchData = "457871E8-D516-4CA1-9116-57D0B17B9CB2";
     public const string ServiceStatus = "5F78DF94-798C-46F5-990A-B3EB6A065C88";
+
+    /// <summary>The initialisation error of a machine without Bluetooth LE.</summary>
+    public const string NotAvailable = "Bluetooth LE is not available on this device";
+
+    /// <summary>The run-time error the radio reports when a peer refuses a subscription; it says nothing about initialisation.</summary>
+    public const string DescriptorWriteFailed = "Descriptor Write Failed";
 }

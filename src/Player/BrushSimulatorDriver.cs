@@ -1,7 +1,8 @@
 using Engine;
 using Platform.Ble;
+using Zembo.Brush;
 
-namespace Zembo.Brush;
+namespace Player;
 
 /// <summary>
 /// Lets a desktop user hold the simulated brush: the mouse turns it, keys press its button, take preset
