@@ -67,6 +67,9 @@ public static class HatCatchScene
         BoxCollider(ground, new Vector2(40f, 2f), trigger: true);
         ground.AddComponent<HT_DestroyOnContact>();
 
+        // The hat's stage along the bottom of the view, drawn above the trigger that clears what falls past.
+        Block(ground.transform, "Grass", new Vector2(0f, 1.4f), new Vector2(12f, 2f), Theme.Success, order: 0, rounded: false);
+
         // [4] Canvas: [0] TimerText [1] ScoreText [2] HighScoreText [3] GameOverText [4] SplashScreen
         var canvas = Widgets.Canvas("Canvas").transform;
         var third = (1080f - (2f * Theme.Margin)) / 3f;
