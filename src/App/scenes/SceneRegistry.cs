@@ -17,6 +17,7 @@ public static class SceneRegistry
         (StartScene.Name, static () => StartScene.Build()),
         (JawView, JawScene.Build),
         (Castle, CastleScene.Build),
+        (DoodleScene.Name, DoodleScene.Build),
         (DeveloperListScene.Name, DeveloperListScene.Build),
         (SlingshotScene.Name, SlingshotScene.Build),
         (FlappyScene.Name, FlappyScene.Build),

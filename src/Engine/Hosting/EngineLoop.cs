@@ -1,8 +1,8 @@
 namespace Engine;
 
 /// <summary>
-/// The frame loop. One frame, always in this order: 1 main-thread completions; 2 pending
-/// Awake/OnEnable, then pending Start; 3 the fixed steps (FixedUpdate, 0 to n times on
+/// The frame loop. One frame, always in this order: 1 main-thread completions and the platform's
+/// frame pumps; 2 pending Awake/OnEnable, then pending Start; 3 the fixed steps (FixedUpdate, 0 to n times on
 /// <see cref="Time.fixedDeltaTime"/> of scaled time, each followed by the 2D physics step), then
 /// physics; 4 input (axis smoothing, key repeats), UI events, then the pointer on 2D and 3D
 /// colliders; 5 Update, then the animators, then LateUpdate; 6 routines and delayed calls; 7
@@ -23,8 +23,9 @@ public static class EngineLoop
         Application.isPlaying = true;
         Time.Advance(unscaledDelta);
 
-        // 1. Completions that other threads queued.
+        // 1. Completions that other threads queued, then the platform's per-frame pumps.
         MainThread.Drain();
+        FramePumps.Run();
 
         // 2. Lifecycle: deferred Awake/OnEnable, then pending Start.
         Lifecycle.RunPendingLifecycle();
@@ -106,6 +107,7 @@ public static class EngineLoop
         Lifecycle.Reset();
         MainThread.Clear();
         MainThread.Claim();
+        FramePumps.Reset();
         Time.Reset();
         Input.Reset();
         Screen.Reset();

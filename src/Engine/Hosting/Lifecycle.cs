@@ -47,6 +47,12 @@ internal static class Lifecycle
     /// <summary>Forgets every script and every queued activation, start and destroy.</summary>
     internal static void Reset()
     {
+        // Whatever a script started (its web requests) learns that it stopped.
+        foreach (var mb in All.ToArray())
+        {
+            mb.EndRunning();
+        }
+
         Updaters.Clear();
         FixedUpdaters.Clear();
         LateUpdaters.Clear();
@@ -205,6 +211,7 @@ internal static class Lifecycle
         mb.EnableCalled = false;
         mb.InUpdateList = false;
         mb.Routines = null;
+        mb.Running = null;
     }
 
     internal static void OnHierarchyActiveChanged(GameObject go, bool active)
@@ -436,7 +443,7 @@ internal static class Lifecycle
         {
             if (c is MonoBehaviour mb)
             {
-                RoutineScheduler.StopAll(mb);
+                StopRunning(mb);
                 InvokeScheduler.Cancel(mb, null);
             }
 
@@ -459,7 +466,7 @@ internal static class Lifecycle
                 }
             }
 
-            RoutineScheduler.StopAll(mb);
+            StopRunning(mb);
             InvokeScheduler.Cancel(mb, null);
         }
 
@@ -576,7 +583,14 @@ internal static class Lifecycle
             Call(mb, 0, static (m, _) => m.OnDisable());
         }
 
+        StopRunning(mb);
+    }
+
+    /// <summary>The script stops running: its routines end and its <see cref="MonoBehaviour.runningToken"/> is cancelled.</summary>
+    private static void StopRunning(MonoBehaviour mb)
+    {
         RoutineScheduler.StopAll(mb);
+        mb.EndRunning();
     }
 
     private static void Call<T>(MonoBehaviour mb, T arg, Action<MonoBehaviour, T> call)

@@ -15,6 +15,28 @@ public abstract partial class MonoBehaviour : Behaviour
     internal bool EnableCalled;
     internal bool InUpdateList;
     internal List<Coroutine>? Routines;
+    internal CancellationTokenSource? Running;
+
+    /// <summary>
+    /// Cancelled when this script stops running: it is disabled, its object is deactivated or
+    /// destroyed, or the runtime is reset (the moments its routines stop). Work a script starts
+    /// (a web request) listens to it instead of checking on the script every frame. Asked while the
+    /// script's object is inactive or destroyed, it comes back cancelled already.
+    /// </summary>
+    public CancellationToken runningToken
+    {
+        get
+        {
+            if (IsDestroyed || !gameObject.activeInHierarchy)
+            {
+                return Stopped;
+            }
+
+            return (Running ??= new CancellationTokenSource()).Token;
+        }
+    }
+
+    private static CancellationToken Stopped { get; } = new(canceled: true);
 
     /// <summary>Called once when the script first becomes active.</summary>
     protected internal virtual void Awake()
@@ -138,6 +160,30 @@ public abstract partial class MonoBehaviour : Behaviour
     public void StopCoroutine(string methodName) => RoutineScheduler.StopByName(this, methodName);
 
     public void StopAllCoroutines() => RoutineScheduler.StopAll(this);
+
+    /// <summary>Cancels <see cref="runningToken"/>; its listeners run now, each isolated.</summary>
+    internal void EndRunning()
+    {
+        // Not disposed: a listener may still unregister from it after this.
+        var running = Running;
+        if (running is null)
+        {
+            return;
+        }
+
+        Running = null;
+        try
+        {
+            running.Cancel();
+        }
+        catch (AggregateException e)
+        {
+            foreach (var inner in e.InnerExceptions)
+            {
+                Debug.LogException(inner);
+            }
+        }
+    }
 
     /// <summary>Calls a method of this script by name after <paramref name="time"/> scaled seconds.</summary>
     public void Invoke(string methodName, float time) => InvokeScheduler.Add(this, methodName, time, -1f);

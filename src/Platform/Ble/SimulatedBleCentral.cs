@@ -15,8 +15,7 @@ public sealed class SimulatedBleCentral : IBleCentral
     private readonly PriorityQueue<Action, (double Due, long Seq)> _events = new();
     private readonly Func<double> _clock;
     private long _seq;
-    private int _pumpGeneration;
-    private int _pumpPostedAtFrame = int.MinValue;
+    private readonly Action _pump;
     private Action<string>? _runtimeError;
     private Action<string, string>? _onDeviceFound;
     private IReadOnlyList<string>? _scanFilter;
@@ -27,6 +26,7 @@ public sealed class SimulatedBleCentral : IBleCentral
     public SimulatedBleCentral(Func<double>? clock = null)
     {
         _clock = clock ?? (static () => Time.unscaledTimeAsDouble);
+        _pump = Pump;
         EnsurePump();
     }
 
@@ -456,34 +456,10 @@ public sealed class SimulatedBleCentral : IBleCentral
     }
 
     /// <summary>
-    /// Keeps one self-renewing pump in the main-thread queue. A runtime reset empties that queue, so the
-    /// pump is posted again when it has missed a frame; an older chain notices its generation is stale and stops.
+    /// Keeps the central's pump among the engine's frame pumps. A runtime reset forgets the pumps, so every
+    /// operation puts it back; adding it again while it is there does nothing.
     /// </summary>
-    private void EnsurePump()
-    {
-        var frame = Time.frameCount;
-        if (frame >= _pumpPostedAtFrame && frame <= _pumpPostedAtFrame + 1)
-        {
-            return;
-        }
-
-        PostPump(++_pumpGeneration);
-    }
-
-    private void PostPump(int generation)
-    {
-        _pumpPostedAtFrame = Time.frameCount;
-        MainThread.Post(() =>
-        {
-            if (generation != _pumpGeneration)
-            {
-                return;
-            }
-
-            PostPump(generation);
-            Pump();
-        });
-    }
+    private void EnsurePump() => FramePumps.Add(_pump);
 
     private sealed class Connection(SimulatedPeripheral peripheral, Action<string>? onDisconnected)
     {

@@ -135,8 +135,9 @@ public sealed class WidgetTests
     [Fact]
     public void A_counter_counts_up_to_its_value_and_then_shows_it_exactly()
     {
-        var label = Widgets.Label(_canvas, "Coins", new Rect(0f, 0f, 300f, 100f), "0", Theme.CounterSize, Theme.Text, bold: true);
-        var count = label.gameObject.AddComponent<CountUp>();
+        var count = Widgets.Counter(_canvas, "Coins", new Rect(0f, 0f, 300f, 100f), 0, Theme.Text);
+        var label = count.GetComponent<Text>()!;
+        Assert.Equal(("0", FontStyle.Bold, Theme.CounterSize), (label.text, label.fontStyle, label.fontSize));
         count.Prefix = "+";
         _host.Step();
         count.CountTo(35);
