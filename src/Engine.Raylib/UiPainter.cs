@@ -190,16 +190,21 @@ internal sealed class UiPainter
         Rl.SetTexture(0);
     }
 
+    /// <summary>
+    /// A textured triangle as a quad whose last corner repeats (as raylib draws its own textured
+    /// triangles): rlgl keeps the texture only for a batch of quads.
+    /// </summary>
     private void DrawTexturedTriangle(in UiDrawCommand c)
     {
         var tex = _gpu.Texture(c.Texture!);
         var flip = c.Texture is RenderTexture;
-        Rl.CheckRenderBatchLimit(3);
+        Rl.CheckRenderBatchLimit(4);
         Rl.SetTexture(tex.Id);
-        Rl.Begin((int)Raylib_cs.DrawMode.Triangles);
+        Rl.Begin((int)Raylib_cs.DrawMode.Quads);
         Colour(c.Color);
         Vertex(c.From, c.UvFrom.x, c.UvFrom.y, flip);
         Vertex(c.To, c.UvTo.x, c.UvTo.y, flip);
+        Vertex(c.Third, c.UvThird.x, c.UvThird.y, flip);
         Vertex(c.Third, c.UvThird.x, c.UvThird.y, flip);
         Rl.End();
         Rl.SetTexture(0);
