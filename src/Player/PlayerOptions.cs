@@ -1,5 +1,4 @@
 using System.Globalization;
-using Zembo.Scenes;
 
 namespace Player;
 
@@ -8,7 +7,7 @@ internal sealed record PlayerOptions
 {
     public const string Usage =
         "usage: Player [--scene NAME] [--frames N] [--capture PATH] [--brush-battery PERCENT]\n"
-        + "  --scene NAME             open this scene first (default: Start), e.g. Doodle, adultToothScene\n"
+        + "  --scene NAME             start in the named scene instead of the app's start (e.g. Doodle; DeveloperList lists the touch games)\n"
         + "  --frames N               run N frames, then exit (default: until the window closes)\n"
         + "  --capture PATH           save the last frame as a PNG (needs --frames)\n"
         + "  --brush-battery PERCENT  the simulated brush's battery: 0, 25, 50, 75 or 100";
@@ -18,11 +17,11 @@ internal sealed record PlayerOptions
 
     public string? CapturePath { get; init; }
 
+    /// <summary>The first scene by name; null starts the app as usual.</summary>
+    public string? Scene { get; init; }
+
     /// <summary>The simulated brush's battery in quarters, as the brush reports it; null keeps its own.</summary>
     public int? BrushBatteryQuarters { get; init; }
-
-    /// <summary>The first scene; null opens the start scene.</summary>
-    public string? Scene { get; init; }
 
     public bool Help { get; init; }
 
@@ -39,7 +38,7 @@ internal sealed record PlayerOptions
                 return options with { Help = true };
             }
 
-            if (name is not ("--scene" or "--frames" or "--capture" or "--brush-battery"))
+            if (name is not ("--frames" or "--capture" or "--brush-battery" or "--scene"))
             {
                 error = "unknown option " + name;
                 return null;
@@ -57,7 +56,7 @@ internal sealed record PlayerOptions
                 case "--frames" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0:
                     options = options with { Frames = n };
                     break;
-                case "--scene" when SceneRegistry.All.Any(s => s.Name == value):
+                case "--scene" when value.Length > 0:
                     options = options with { Scene = value };
                     break;
                 case "--capture" when value.Length > 0:

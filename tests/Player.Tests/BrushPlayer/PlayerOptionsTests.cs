@@ -12,9 +12,12 @@ public sealed class PlayerOptionsTests
     }
 
     [Fact]
-    public void A_first_scene_is_named_by_its_scene_name()
+    public void The_first_scene_can_be_named()
     {
-        Assert.Equal("Doodle", PlayerOptions.Parse(["--scene", "Doodle"], out _)!.Scene);
+        var options = PlayerOptions.Parse(["--scene", "DeveloperList", "--frames", "5"], out var error);
+
+        Assert.Null(error);
+        Assert.Equal(new PlayerOptions { Scene = "DeveloperList", Frames = 5 }, options);
         Assert.Null(PlayerOptions.Parse([], out _)!.Scene);
     }
 
@@ -27,7 +30,6 @@ public sealed class PlayerOptionsTests
     [InlineData("--brush-battery", "125")]
     [InlineData("--capture", "x.png")]
     [InlineData("--fullscreen")]
-    [InlineData("--scene", "Nowhere")]
     [InlineData("--scene")]
     public void A_mistake_on_the_command_line_is_named_instead_of_being_ignored(params string[] args)
     {
