@@ -3,6 +3,7 @@ using Platform.Permissions;
 using Zembo.Core;
 using Zembo.Brush;
 using Zembo.Session;
+using Zembo.Shell;
 
 namespace Zembo;
 
@@ -29,6 +30,12 @@ public static class AppStatics
         BackServer._myServer = null;
         UserInfoManager._UserInfo = null;
         ShopItem.ResetStatics();
+
+        // The shell: the panel manager's numbers, the navigator, the dashboard's game count.
+        UIManager.ResetStatics();
+        ChangeScene.ResetStatics();
+        Panel_Chnage.ResetStatics();
+        LoadingManager.ResetStatics();
 
         // The monster games' event hub and the clock their records are stamped with.
         EventController.ResetStatics();
