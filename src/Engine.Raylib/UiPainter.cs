@@ -174,12 +174,15 @@ internal sealed class UiPainter
     {
         var tex = _gpu.Texture(c.Texture!);
         var flip = c.Texture is RenderTexture;
-        Rl.CheckRenderBatchLimit(3);
+        // Drawn as a quad whose last corner repeats the third: rlgl gives a new batch entry the quad mode,
+        // and switching it to triangles would put it back on the default texture (a plain shape).
+        Rl.CheckRenderBatchLimit(4);
         Rl.SetTexture(tex.Id);
-        Rl.Begin((int)Raylib_cs.DrawMode.Triangles);
+        Rl.Begin((int)Raylib_cs.DrawMode.Quads);
         Colour(c.Color);
         Vertex(c.From, c.UvFrom.x, c.UvFrom.y, flip);
         Vertex(c.To, c.UvTo.x, c.UvTo.y, flip);
+        Vertex(c.Third, c.UvThird.x, c.UvThird.y, flip);
         Vertex(c.Third, c.UvThird.x, c.UvThird.y, flip);
         Rl.End();
         Rl.SetTexture(0);

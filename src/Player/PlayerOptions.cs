@@ -6,7 +6,8 @@ namespace Player;
 internal sealed record PlayerOptions
 {
     public const string Usage =
-        "usage: Player [--frames N] [--capture PATH] [--brush-battery PERCENT]\n"
+        "usage: Player [--scene NAME] [--frames N] [--capture PATH] [--brush-battery PERCENT]\n"
+        + "  --scene NAME             open this scene first, e.g. adultToothScene (default: the jaw view)\n"
         + "  --frames N               run N frames, then exit (default: until the window closes)\n"
         + "  --capture PATH           save the last frame as a PNG (needs --frames)\n"
         + "  --brush-battery PERCENT  the simulated brush's battery: 0, 25, 50, 75 or 100";
@@ -18,6 +19,9 @@ internal sealed record PlayerOptions
 
     /// <summary>The simulated brush's battery in quarters, as the brush reports it; null keeps its own.</summary>
     public int? BrushBatteryQuarters { get; init; }
+
+    /// <summary>The scene to open first; null for the start scene.</summary>
+    public string? Scene { get; init; }
 
     public bool Help { get; init; }
 
@@ -34,7 +38,7 @@ internal sealed record PlayerOptions
                 return options with { Help = true };
             }
 
-            if (name is not ("--frames" or "--capture" or "--brush-battery"))
+            if (name is not ("--frames" or "--capture" or "--brush-battery" or "--scene"))
             {
                 error = "unknown option " + name;
                 return null;
@@ -51,6 +55,9 @@ internal sealed record PlayerOptions
             {
                 case "--frames" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0:
                     options = options with { Frames = n };
+                    break;
+                case "--scene" when value.Length > 0:
+                    options = options with { Scene = value };
                     break;
                 case "--capture" when value.Length > 0:
                     options = options with { CapturePath = value };

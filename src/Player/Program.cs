@@ -30,7 +30,14 @@ public static class Program
         using var host = new RaylibHost("Zembo", cjkFont: settings.Font);
         Startup.InstallBluetooth(settings, options.BrushBatteryQuarters);
         var scene = SimulatedStart.Register();
-        host.LoadFirstScene(StartScene.Name);
+        var first = options.Scene ?? StartScene.Name;
+        if (SceneManager.BuildIndexOf(first) < 0)
+        {
+            Console.Error.WriteLine("no scene named " + first + "; the scenes are " + string.Join(", ", SimulatedStart.Names));
+            return 2;
+        }
+
+        host.LoadFirstScene(first);
         if (options.CapturePath is { } capture)
         {
             // Run(0) would mean "until the window closes".

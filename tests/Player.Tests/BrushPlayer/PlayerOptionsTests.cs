@@ -11,7 +11,18 @@ public sealed class PlayerOptionsTests
         Assert.Equal(new PlayerOptions { Frames = 300, CapturePath = "out/last.png", BrushBatteryQuarters = 3 }, options);
     }
 
+    [Fact]
+    public void A_scene_to_open_first_is_read_by_name()
+    {
+        var options = PlayerOptions.Parse(["--scene", "adultToothScene", "--frames", "10"], out var error);
+
+        Assert.Null(error);
+        Assert.Equal(new PlayerOptions { Scene = "adultToothScene", Frames = 10 }, options);
+    }
+
     [Theory]
+    [InlineData("--scene")]
+    [InlineData("--scene", "")]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "-5")]
     [InlineData("--frames", "many")]
