@@ -20,6 +20,8 @@ public sealed class RaylibHost : Host, IFrameRenderer, IDisposable
     private readonly UiPainter _painter;
     private readonly RaylibAudio? _audio;
     private readonly ITextMeasurer _previousMeasurer;
+    private readonly ISystemClipboard? _previousClipboard;
+    private readonly RaylibClipboard _clipboard = new();
     private readonly ITextMeasurer _previousBold;
     private RenderTexture2D _capture;
     private string? _capturePath;
@@ -55,6 +57,8 @@ public sealed class RaylibHost : Host, IFrameRenderer, IDisposable
         TextMeasure.Bold = _bold;
         _audio = RaylibAudio.TryOpen();
         AudioOutput.Current = _audio;
+        _previousClipboard = Clipboard.System;
+        Clipboard.System = _clipboard;
     }
 
     /// <summary>Colour of the bars round the reference screen and of the screen where no camera draws.</summary>
@@ -222,6 +226,11 @@ public sealed class RaylibHost : Host, IFrameRenderer, IDisposable
         if (ReferenceEquals(TextMeasure.Bold, _bold))
         {
             TextMeasure.Bold = _previousBold;
+        }
+
+        if (ReferenceEquals(Clipboard.System, _clipboard))
+        {
+            Clipboard.System = _previousClipboard;
         }
 
         if (ReferenceEquals(AudioOutput.Current, _audio))

@@ -170,12 +170,14 @@ internal sealed class UiPainter
         Rl.SetTexture(0);
     }
 
+    /// <summary>
+    /// A textured triangle as a quad whose last corner repeats (as raylib draws its own textured
+    /// triangles): rlgl keeps the texture only for a batch of quads.
+    /// </summary>
     private void DrawTexturedTriangle(in UiDrawCommand c)
     {
         var tex = _gpu.Texture(c.Texture!);
         var flip = c.Texture is RenderTexture;
-        // Drawn as a quad whose last corner repeats the third: rlgl gives a new batch entry the quad mode,
-        // and switching it to triangles would put it back on the default texture (a plain shape).
         Rl.CheckRenderBatchLimit(4);
         Rl.SetTexture(tex.Id);
         Rl.Begin((int)Raylib_cs.DrawMode.Quads);

@@ -59,7 +59,7 @@ public sealed class PlayerRun
                 throw new InvalidOperationException($"no capture (exit {p.ExitCode}): {stdout} {stderr.Result}");
             }
 
-            return new PlayerRun(p.ExitCode, stdout, stderr.Result, Png.Decode(File.ReadAllBytes(png)));
+            return new PlayerRun(p.ExitCode, stdout, stderr.Result, ImageDecoder.Decode(File.ReadAllBytes(png)));
         }
         finally
         {

@@ -33,7 +33,7 @@ public sealed class JawWindowCapture : IDisposable
 
         // Kept beside the tests to look at.
         File.Copy(png, Path.Combine(Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "shots")).FullName, "JawWindowScene.png"), overwrite: true);
-        (Width, Height, Pixels) = Png.Decode(File.ReadAllBytes(png));
+        (Width, Height, Pixels) = ImageDecoder.Decode(File.ReadAllBytes(png));
         Contacts = stdout.Split('\n').Single(l => l.StartsWith("contacts ", StringComparison.Ordinal)).Split(' ', StringSplitOptions.RemoveEmptyEntries).Skip(1).ToList();
     }
 
