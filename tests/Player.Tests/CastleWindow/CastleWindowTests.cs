@@ -31,7 +31,7 @@ public sealed class CastleWindowCapture : IDisposable
             throw new InvalidOperationException($"castle window failed ({p.ExitCode}): {Output} {stderr.Result}");
         }
 
-        (Width, Height, Pixels) = Engine.Png.Decode(File.ReadAllBytes(Png));
+        (Width, Height, Pixels) = ImageDecoder.Decode(File.ReadAllBytes(Png));
     }
 
     public string Png { get; }
