@@ -44,6 +44,9 @@ public static class AppStatics
         ObjectPool.ResetStatics();
         ShooterArt.ResetStatics();
 
+        // The touch games.
+        Zembo.MiniGames.GameControlScript.ResetStatics();
+
         BleCentral.Reset();
         RuntimePermissions.Reset();
         CredentialVault.UseDefault();

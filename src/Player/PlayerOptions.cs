@@ -7,7 +7,7 @@ internal sealed record PlayerOptions
 {
     public const string Usage =
         "usage: Player [--scene NAME] [--frames N] [--capture PATH] [--brush-battery PERCENT]\n"
-        + "  --scene NAME             open this scene first, e.g. adultToothScene (default: the jaw view)\n"
+        + "  --scene NAME             start in the named scene instead of the app's start (DeveloperList lists the touch games)\n"
         + "  --frames N               run N frames, then exit (default: until the window closes)\n"
         + "  --capture PATH           save the last frame as a PNG (needs --frames)\n"
         + "  --brush-battery PERCENT  the simulated brush's battery: 0, 25, 50, 75 or 100";
@@ -17,11 +17,11 @@ internal sealed record PlayerOptions
 
     public string? CapturePath { get; init; }
 
+    /// <summary>The first scene by name; null starts the app as usual.</summary>
+    public string? Scene { get; init; }
+
     /// <summary>The simulated brush's battery in quarters, as the brush reports it; null keeps its own.</summary>
     public int? BrushBatteryQuarters { get; init; }
-
-    /// <summary>The scene to open first; null for the start scene.</summary>
-    public string? Scene { get; init; }
 
     public bool Help { get; init; }
 

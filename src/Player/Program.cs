@@ -33,7 +33,7 @@ public static class Program
         var first = options.Scene ?? StartScene.Name;
         if (SceneManager.BuildIndexOf(first) < 0)
         {
-            Console.Error.WriteLine("no scene named " + first + "; the scenes are " + string.Join(", ", SimulatedStart.Names));
+            Console.Error.WriteLine($"no scene named '{first}'; the scenes are: " + string.Join(", ", SceneRegistry.All.Select(s => s.Name)));
             return 2;
         }
 

@@ -13,9 +13,6 @@ internal sealed class SimulatedStart
     /// <summary>The driver of the loaded start scene, for the summary printed on exit.</summary>
     public BrushSimulatorDriver? Driver { get; private set; }
 
-    /// <summary>Every scene the Player can open.</summary>
-    public static IEnumerable<string> Names => SceneRegistry.All.Select(s => s.Name).Append(StartScene.Name);
-
     public static SimulatedStart Register()
     {
         var scenes = new SimulatedStart();

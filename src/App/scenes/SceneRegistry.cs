@@ -18,6 +18,10 @@ public static class SceneRegistry
         (JawView, JawScene.Build),
         (Castle, CastleScene.Build),
         (DoodleScene.Name, DoodleScene.Build),
+        (DeveloperListScene.Name, DeveloperListScene.Build),
+        (SlingshotScene.Name, SlingshotScene.Build),
+        (FlappyScene.Name, FlappyScene.Build),
+        (HatCatchScene.Name, HatCatchScene.Build),
     ];
 
     /// <summary>Registers every scene with the scene manager (again after a runtime reset; a name registered twice keeps its index).</summary>

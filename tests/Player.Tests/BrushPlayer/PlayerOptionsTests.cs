@@ -12,12 +12,13 @@ public sealed class PlayerOptionsTests
     }
 
     [Fact]
-    public void A_scene_to_open_first_is_read_by_name()
+    public void The_first_scene_can_be_named()
     {
-        var options = PlayerOptions.Parse(["--scene", "adultToothScene", "--frames", "10"], out var error);
+        var options = PlayerOptions.Parse(["--scene", "DeveloperList", "--frames", "5"], out var error);
 
         Assert.Null(error);
-        Assert.Equal(new PlayerOptions { Scene = "adultToothScene", Frames = 10 }, options);
+        Assert.Equal(new PlayerOptions { Scene = "DeveloperList", Frames = 5 }, options);
+        Assert.Null(PlayerOptions.Parse([], out _)!.Scene);
     }
 
     [Theory]
@@ -31,6 +32,7 @@ public sealed class PlayerOptionsTests
     [InlineData("--brush-battery", "125")]
     [InlineData("--capture", "x.png")]
     [InlineData("--fullscreen")]
+    [InlineData("--scene")]
     public void A_mistake_on_the_command_line_is_named_instead_of_being_ignored(params string[] args)
     {
         Assert.Null(PlayerOptions.Parse(args, out var error));
