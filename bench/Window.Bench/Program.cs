@@ -257,13 +257,25 @@ internal static class Jaw
                 Rounded(new E.Rect(r.x - grow, r.y + Theme.ShadowOffset - grow, r.width + (2 * grow), r.height + (2 * grow)), Theme.CardRadius + grow, new Raylib_cs.Color(0, 0, 0, 11), s);
             }
 
+            Feathered(r, Theme.CardRadius, Raylib_cs.Color.White, s);
             Rounded(r, Theme.CardRadius, Raylib_cs.Color.White, s);
             return;
         }
 
         var t = Theme.OutlineWidth;
-        Rounded(r, Theme.ButtonRadius, new Raylib_cs.Color(43, 179, 192, 255), s);
-        Rounded(new E.Rect(r.x + t, r.y + t, r.width - (2 * t), r.height - (2 * t)), Theme.ButtonRadius - t, Raylib_cs.Color.White, s);
+        var primary = new Raylib_cs.Color(43, 179, 192, 255);
+        var inner = new E.Rect(r.x + t, r.y + t, r.width - (2 * t), r.height - (2 * t));
+        Feathered(r, Theme.ButtonRadius, primary, s);
+        Rounded(r, Theme.ButtonRadius, primary, s);
+        Feathered(inner, Theme.ButtonRadius - t, Raylib_cs.Color.White, s);
+        Rounded(inner, Theme.ButtonRadius - t, Raylib_cs.Color.White, s);
+
+        // The soft edge: the shape one target pixel wider at 40 % first.
+        static void Feathered(E.Rect r, float radius, Raylib_cs.Color c, float s)
+        {
+            var grow = 0.75f / s;
+            Rounded(new E.Rect(r.x - grow, r.y - grow, r.width + (2 * grow), r.height + (2 * grow)), radius + grow, new Raylib_cs.Color(c.R, c.G, c.B, (byte)(c.A * 0.4f)), s);
+        }
     }
 
     /// <summary>An engine mesh as a raylib one, indexed, with its normals.</summary>
