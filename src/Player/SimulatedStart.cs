@@ -6,11 +6,12 @@ namespace Player;
 
 /// <summary>
 /// The app's scenes as the Player registers them: every scene with a brush link gets the simulated
-/// brush's driver and overlay beside the app's own objects, and a scene opened first starts the radio.
+/// brush's driver and overlay beside the app's own objects, and a scene opened first (with
+/// "--scene") starts the radio as the start scene does.
 /// </summary>
 internal sealed class SimulatedStart
 {
-    /// <summary>The driver of the loaded start scene, for the summary printed on exit.</summary>
+    /// <summary>The driver of the loaded scene, for the summary printed on exit.</summary>
     public BrushSimulatorDriver? Driver { get; private set; }
 
     public static SimulatedStart Register()
@@ -18,37 +19,30 @@ internal sealed class SimulatedStart
         var scenes = new SimulatedStart();
         foreach (var (name, build) in SceneRegistry.All)
         {
-            SceneManager.Register(name, () =>
-            {
-                build();
-                scenes.Attach(startRadio: true);
-            });
+            SceneManager.Register(name, name == StartScene.Name ? scenes.BuildStart : () => scenes.BuildGame(build));
         }
 
-        SceneManager.Register(StartScene.Name, () =>
-        {
-            StartScene.Build();
-            scenes.Attach(startRadio: false);
-        });
         return scenes;
     }
 
-    /// <summary>The driver on the scene's link; the radio's start-up too where the scene has none of its own.</summary>
-    private void Attach(bool startRadio)
+    private void BuildGame(Action build)
     {
+        build();
         var link = GameObject.Find(ZemboAPIScript.LinkObjectName)?.GetComponent<LiveZemboScript>();
         if (link == null)
         {
-            Driver = null;
             return;
         }
 
-        if (startRadio)
-        {
-            // Initialises the radio once per run; in a later scene it has nothing left to do.
-            new GameObject("RadioStartup").AddComponent<GameStarterScript>();
-        }
+        // Bluetooth LE is started once per run; a game opened first starts it here.
+        new GameObject("RadioStartup").AddComponent<GameStarterScript>();
+        Driver = new GameObject("BrushSimulator").AddComponent<BrushSimulatorDriver>();
+        Driver.Link = link;
+    }
 
+    private void BuildStart()
+    {
+        var link = StartScene.Build();
         Driver = new GameObject("BrushSimulator").AddComponent<BrushSimulatorDriver>();
         Driver.Link = link;
     }
