@@ -14,11 +14,12 @@ public sealed class SimulatedBleCentral : IBleCentral
 
     private readonly List<SimulatedPeripheral> _peripherals = [];
     private readonly Dictionary<string, Connection> _connections = new(StringComparer.Ordinal);
-    private readonly PriorityQueue<Action, (double Due, long Seq)> _events = new();
+    private readonly PriorityQueue<Due, (double Due, long Seq)> _events = new();
     private readonly Func<double> _clock;
     private long _seq;
     private int _pumpGeneration;
     private int _pumpPostedAtFrame = int.MinValue;
+    private Action? _pump;
     private Action<string>? _runtimeError;
     private Action<string, string>? _onDeviceFound;
     private IReadOnlyList<string>? _scanFilter;
@@ -295,9 +296,10 @@ public sealed class SimulatedBleCentral : IBleCentral
     public void Pump()
     {
         var now = Now;
-        foreach (var peripheral in _peripherals.ToArray())
+        // By index: a peripheral added by a tick waits for the next pump, and a frame allocates nothing.
+        for (int i = 0, count = _peripherals.Count; i < count && i < _peripherals.Count; i++)
         {
-            peripheral.Tick(now);
+            _peripherals[i].Tick(now);
         }
 
         if (Scanning && now >= _nextAdvertising)
@@ -308,14 +310,28 @@ public sealed class SimulatedBleCentral : IBleCentral
 
         while (_events.TryPeek(out _, out var key) && key.Due <= now + 1e-9)
         {
-            var action = _events.Dequeue();
+            var due = _events.Dequeue();
             try
             {
-                action();
+                if (due.Action is { } action)
+                {
+                    action();
+                }
+                else
+                {
+                    Deliver(due);
+                }
             }
             catch (Exception e)
             {
                 Debug.LogException(e);
+            }
+            finally
+            {
+                if (due.Pooled)
+                {
+                    due.Source!.ReturnPacket(due.Data!);
+                }
             }
         }
     }
@@ -323,21 +339,25 @@ public sealed class SimulatedBleCentral : IBleCentral
     internal bool IsSubscribed(string address, string characteristic) =>
         _connections.TryGetValue(Key(address), out var c) && c.Subscriptions.ContainsKey(BleUuid.Normalise(characteristic));
 
-    internal void Notify(SimulatedPeripheral peripheral, string characteristic, byte[] data, double at)
+    /// <summary>
+    /// Queues a notification for one latency after <paramref name="at"/>. A <paramref name="pooled"/>
+    /// packet goes back to its peripheral once delivered (or dropped), so a streaming brush reuses its
+    /// buffers; the handler may read it only during its call.
+    /// </summary>
+    internal void Notify(SimulatedPeripheral peripheral, string characteristic, byte[] data, double at, bool pooled = false)
     {
         if (!_connections.TryGetValue(Key(peripheral.Address), out var connection))
         {
+            if (pooled)
+            {
+                peripheral.ReturnPacket(data);
+            }
+
             return;
         }
 
-        var id = BleUuid.Normalise(characteristic);
-        At(Math.Max(at, 0d) + Latency, () =>
-        {
-            if (connection.Open && connection.Subscriptions.TryGetValue(id, out var handler))
-            {
-                handler(peripheral.Address, characteristic, data);
-            }
-        });
+        EnsurePump();
+        _events.Enqueue(new Due(null, connection, BleUuid.Normalise(characteristic), characteristic, data, peripheral, pooled), (Math.Max(at, 0d) + Latency, ++_seq));
     }
 
     internal void DropFromPeer(SimulatedPeripheral peripheral)
@@ -346,6 +366,15 @@ public sealed class SimulatedBleCentral : IBleCentral
         if (_connections.TryGetValue(Key(peripheral.Address), out var connection))
         {
             Close(connection, notify: true);
+        }
+    }
+
+    private static void Deliver(in Due due)
+    {
+        var connection = due.Connection!;
+        if (connection.Open && connection.Subscriptions.TryGetValue(due.Id!, out var handler))
+        {
+            handler(due.Source!.Address, due.Characteristic!, due.Data!);
         }
     }
 
@@ -447,7 +476,7 @@ public sealed class SimulatedBleCentral : IBleCentral
     private void At(double due, Action action)
     {
         EnsurePump();
-        _events.Enqueue(action, (due, ++_seq));
+        _events.Enqueue(new Due(action, null, null, null, null, null, false), (due, ++_seq));
     }
 
     private void Count(string operation, string detail = "")
@@ -469,23 +498,45 @@ public sealed class SimulatedBleCentral : IBleCentral
             return;
         }
 
-        PostPump(++_pumpGeneration);
+        StartPumpChain();
     }
 
-    private void PostPump(int generation)
+    /// <summary>A separate method, so the closure's environment is made only when a chain starts, not on every check.</summary>
+    private void StartPumpChain()
     {
-        _pumpPostedAtFrame = Time.frameCount;
-        MainThread.Post(() =>
+        var generation = ++_pumpGeneration;
+        // One delegate per chain, posted again every frame, so the running pump allocates nothing.
+        _pump = () =>
         {
             if (generation != _pumpGeneration)
             {
                 return;
             }
 
-            PostPump(generation);
+            PostPump();
             Pump();
-        });
+        };
+        PostPump();
     }
+
+    private void PostPump()
+    {
+        _pumpPostedAtFrame = Time.frameCount;
+        MainThread.Post(_pump!);
+    }
+
+    /// <summary>
+    /// One queued event: an operation's answer (<see cref="Action"/>), or a notification delivered by
+    /// <see cref="Deliver"/>, kept as data rather than a closure so a stream of packets allocates nothing.
+    /// </summary>
+    private readonly record struct Due(
+        Action? Action,
+        Connection? Connection,
+        string? Id,
+        string? Characteristic,
+        byte[]? Data,
+        SimulatedPeripheral? Source,
+        bool Pooled);
 
     private sealed class Connection(SimulatedPeripheral peripheral, Action<string>? onDisconnected)
     {
