@@ -1,10 +1,11 @@
 #!/usr/bin/env bash
 # Installs what a machine with only the .NET SDK lacks for the window and the tests: the virtual X
-# server and the libraries raylib opens (Mesa's software OpenGL, X11, ALSA). Debian-family systems,
-# through apt-get, as root or with sudo. Does nothing when everything is there.
+# server, the libraries raylib opens (Mesa's software OpenGL, X11, ALSA) and xdotool, which types
+# into a test window as a user would. Debian-family systems, through apt-get, as root or with sudo.
+# Does nothing when everything is there.
 set -euo pipefail
 
-packages=(xvfb xauth libgl1 libgl1-mesa-dri libegl1 libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 libasound2)
+packages=(xvfb xauth xdotool libgl1 libgl1-mesa-dri libegl1 libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 libasound2)
 
 if ! command -v dpkg-query >/dev/null 2>&1 || ! command -v apt-get >/dev/null 2>&1; then
   echo "setup: not a Debian-family system; install Xvfb, xauth, Mesa's OpenGL and the X11 and ALSA client libraries yourself" >&2

@@ -1,7 +1,7 @@
 using Engine;
 using Platform.Ble;
-using Zembo;
 using Zembo.Bench;
+using Zembo.Brush;
 
 // Brush link figures: heap bytes per quaternion notification in steady state, and how many frames pass
 // between a notification's arrival and the model showing its pose. Run in Release.
@@ -63,14 +63,14 @@ var packets = Enumerable.Range(0, 64).Select(i => SimulatedBrush.QuaternionPacke
 const int calls = 200_000;
 for (var i = 0; i < 10_000; i++)
 {
-    handler(SimulatedBrush.DefaultAddress, BrushGatt.Quaternion, packets[i & 63]);
+    handler(SimulatedBrush.DefaultAddress, BrushProfile.Quaternion, packets[i & 63]);
 }
 
 var before = GC.GetAllocatedBytesForCurrentThread();
 var watch = System.Diagnostics.Stopwatch.StartNew();
 for (var i = 0; i < calls; i++)
 {
-    handler(SimulatedBrush.DefaultAddress, BrushGatt.Quaternion, packets[i & 63]);
+    handler(SimulatedBrush.DefaultAddress, BrushProfile.Quaternion, packets[i & 63]);
 }
 
 watch.Stop();

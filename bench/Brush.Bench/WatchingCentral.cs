@@ -38,7 +38,7 @@ internal sealed class WatchingCentral(IBleCentral inner) : IBleCentral
 
     public void Subscribe(string address, string service, string characteristic, Action<string, string>? onAcknowledged, Action<string, string, byte[]> onNotification)
     {
-        if (BleUuid.Same(characteristic, BrushGatt.Quaternion))
+        if (BleUuid.Same(characteristic, BrushProfile.Quaternion))
         {
             QuaternionHandler = onNotification;
             var linkHandler = onNotification;

@@ -16,15 +16,20 @@ public sealed record LoadResult(
 /// </summary>
 public static class LoadRun
 {
+    /// <summary>The account whose children the rows are posted for.</summary>
+    public const string Account = "13900000000";
+
     private static readonly DateTime SessionTime = new(2024, 3, 7, 8, 15, 0);
 
-    public static async Task<LoadResult> RunAsync(LocalDataServer server, FormClient client, int clients, TimeSpan duration)
+    /// <param name="rowsStarting">Called once the load's account and children exist, just before the rows start.</param>
+    public static async Task<LoadResult> RunAsync(LocalDataServer server, FormClient client, int clients, TimeSpan duration, Action? rowsStarting = null)
     {
-        string parent = await client.SignUpAsync(server, "13900000000", "load-pass-1");
+        string parent = await client.SignUpAsync(server, Account, "load-pass-1");
         var children = new string[clients];
         for (int c = 0; c < clients; c++)
             children[c] = await client.AddChildAsync(parent, $"load{c}");
 
+        rowsStarting?.Invoke();
         var clock = Stopwatch.StartNew();
         var runs = await Task.WhenAll(children.Select((child, c) => Task.Run(() => PostUntilAsync(client, child, $"load-{c}", clock, duration))));
         var elapsed = clock.Elapsed;

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using Engine;
 using Platform.Ble;
-using Zembo;
+using Zembo.Brush;
+using Zembo.Scenes;
 
 // A whole brushing session in the jaw view, headless: the simulated brush streams at 50 Hz, the autopilot
 // brushes every surface of the upper jaw and then (from half time, as the session clock switches the side)
@@ -43,8 +44,8 @@ internal sealed record Session(double Simulated, TimeSpan Wall, int Frames, long
         var brush = central.Add(new SimulatedBrush { StreamRate = 50d });
         BleCentral.Current = central;
         central.Initialise(true, false, () => { }, e => Console.Error.WriteLine("initialise failed: " + e));
-        Scenes.RegisterAll();
-        host.LoadFirstScene(Scenes.JawView);
+        SceneRegistry.RegisterAll();
+        host.LoadFirstScene(SceneRegistry.JawView);
 
         // Sized for every surface up front, so the counting itself allocates nothing while it is measured.
         var entered = new HashSet<(string Tooth, string Surface)>(128);

@@ -6,12 +6,13 @@ namespace Engine.Raylib;
 /// <summary>
 /// The text fonts, loaded at one base size and scaled: DejaVu Sans for Latin, Greek and Cyrillic,
 /// Droid Sans Fallback for Chinese, Japanese and Korean (it has no Latin letters), chosen per
-/// character. raylib rasterises only the codepoints it is given, so the set grows with every new
+/// character; a bold cache takes DejaVu Sans Bold for the Latin face. raylib rasterises only the codepoints it is given, so the set grows with every new
 /// character a drawn or measured text uses, and the atlases are rebuilt when it grew.
 /// </summary>
 internal sealed class FontCache : ITextMeasurer, IDisposable
 {
     public const string LatinFile = "DejaVuSans.ttf";
+    public const string BoldLatinFile = "DejaVuSans-Bold.ttf";
     public const string CjkFile = "DroidSansFallbackFull.ttf";
     private const int BaseSize = 64;
     private const int Padding = 4;
@@ -21,7 +22,9 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
     private Font[] _fonts = [];
     private bool _dirty = true;
 
-    public FontCache()
+    /// <param name="latinFile">The Latin face: <see cref="LatinFile"/> or <see cref="BoldLatinFile"/>.</param>
+    /// <param name="cjkFont">A CJK font file to use instead of <see cref="CjkFile"/> beside the program, when it exists.</param>
+    public FontCache(string latinFile = LatinFile, string? cjkFont = null)
     {
         for (var c = 32; c < 127; c++)
         {
@@ -33,12 +36,12 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
             _codepoints.Add(c);
         }
 
-        foreach (var name in new[] { LatinFile, CjkFile })
+        foreach (var name in new[] { latinFile, CjkFile })
         {
-            var path = FindFontFile(name);
+            var path = FindFontFile(name, cjkFont);
             if (path is null)
             {
-                Debug.LogWarning($"font {name} not found (set ZEMBO_FONT to the CJK font, or place it in fonts/ beside the program)");
+                Debug.LogWarning($"font {name} not found (name the CJK font in the settings, or place it in fonts/ beside the program)");
             }
             else
             {
@@ -50,13 +53,12 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
     /// <summary>How often the atlases were built (for tests and diagnostics).</summary>
     public int Builds { get; private set; }
 
-    /// <summary>A font file: ZEMBO_FONT names the CJK one; else fonts/ beside the program.</summary>
-    public static string? FindFontFile(string name)
+    /// <summary>A font file: <paramref name="cjkFont"/> for the CJK one when it exists; else fonts/ beside the program.</summary>
+    public static string? FindFontFile(string name, string? cjkFont = null)
     {
-        var env = Environment.GetEnvironmentVariable("ZEMBO_FONT");
-        if (name == CjkFile && !string.IsNullOrEmpty(env) && File.Exists(env))
+        if (name == CjkFile && !string.IsNullOrEmpty(cjkFont) && File.Exists(cjkFont))
         {
-            return env;
+            return cjkFont;
         }
 
         var local = Path.Combine(AppContext.BaseDirectory, "fonts", name);

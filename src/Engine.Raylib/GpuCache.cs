@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using R = Raylib_cs.Raylib;
 
@@ -13,7 +14,34 @@ internal sealed class GpuCache : IDisposable
     private const int KeepFrames = 600;
     private readonly Dictionary<Texture2D, Entry<Raylib_cs.Texture2D>> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Mesh, Entry<Raylib_cs.Mesh>> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<RenderTexture, RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
     private int _frame;
+
+    /// <summary>The GPU texture of a picture or of a camera's render target.</summary>
+    public Raylib_cs.Texture2D Texture(Texture texture) => texture switch
+    {
+        RenderTexture rt => RenderTarget(rt).Texture,
+        Texture2D t => Texture(t),
+        _ => throw new ArgumentException("no GPU form for " + texture.GetType().Name, nameof(texture)),
+    };
+
+    /// <summary>
+    /// The render target a camera draws into, made on first use. It is kept until its texture is
+    /// destroyed (not when unused for a while: a hidden page's picture must still be there when the
+    /// page shows again).
+    /// </summary>
+    public RenderTexture2D RenderTarget(RenderTexture texture)
+    {
+        if (_targets.TryGetValue(texture, out var target))
+        {
+            return target;
+        }
+
+        target = R.LoadRenderTexture(texture.width, texture.height);
+        R.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        _targets[texture] = target;
+        return target;
+    }
 
     public unsafe Raylib_cs.Texture2D Texture(Texture2D texture)
     {
@@ -35,7 +63,17 @@ internal sealed class GpuCache : IDisposable
             gpu = R.LoadTextureFromImage(image);
         }
 
-        R.SetTextureFilter(gpu, TextureFilter.Bilinear);
+        // Pictures are mostly drawn smaller than their pixels: with mipmaps they stay smooth instead of shimmering.
+        if (BitOperations.IsPow2(texture.width) && BitOperations.IsPow2(texture.height) && Math.Max(texture.width, texture.height) >= 64)
+        {
+            R.GenTextureMipmaps(ref gpu);
+            R.SetTextureFilter(gpu, TextureFilter.Trilinear);
+        }
+        else
+        {
+            R.SetTextureFilter(gpu, TextureFilter.Bilinear);
+        }
+
         _textures[texture] = new Entry<Raylib_cs.Texture2D>(gpu, texture.Version, _frame, texture.width, texture.height);
         return gpu;
     }
@@ -78,6 +116,12 @@ internal sealed class GpuCache : IDisposable
             R.UnloadMesh(v.Gpu);
             _meshes.Remove(k);
         }
+
+        foreach (var (k, v) in _targets.Where(kv => kv.Key.IsDestroyed).ToList())
+        {
+            R.UnloadRenderTexture(v);
+            _targets.Remove(k);
+        }
     }
 
     public void Dispose()
@@ -91,6 +135,13 @@ internal sealed class GpuCache : IDisposable
         {
             R.UnloadMesh(v.Gpu);
         }
+
+        foreach (var v in _targets.Values)
+        {
+            R.UnloadRenderTexture(v);
+        }
+
+        _targets.Clear();
 
         _textures.Clear();
         _meshes.Clear();

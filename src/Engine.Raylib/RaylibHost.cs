@@ -15,10 +15,14 @@ public sealed class RaylibHost : Host, IFrameRenderer, IDisposable
     private readonly int _referenceHeight;
     private readonly GpuCache _gpu;
     private readonly FontCache _fonts;
+    private readonly FontCache _bold;
     private readonly SceneRenderer _scene;
     private readonly UiPainter _painter;
     private readonly RaylibAudio? _audio;
     private readonly ITextMeasurer _previousMeasurer;
+    private readonly ISystemClipboard? _previousClipboard;
+    private readonly RaylibClipboard _clipboard = new();
+    private readonly ITextMeasurer _previousBold;
     private RenderTexture2D _capture;
     private string? _capturePath;
     private bool _capturing;
@@ -30,7 +34,8 @@ public sealed class RaylibHost : Host, IFrameRenderer, IDisposable
     private (System.Numerics.Vector2 Cursor, Rect Area, float Scale)? _lastCursor;
 
     /// <param name="targetFps">Frame cap; 0 or less runs as fast as it can (benchmarks).</param>
-    public RaylibHost(string title, int windowWidth = 540, int windowHeight = 960, int referenceWidth = Screen.ReferenceWidth, int referenceHeight = Screen.ReferenceHeight, int targetFps = 60)
+    /// <param name="cjkFont">The Chinese, Japanese and Korean font file to use instead of the one beside the program.</param>
+    public RaylibHost(string title, int windowWidth = 540, int windowHeight = 960, int referenceWidth = Screen.ReferenceWidth, int referenceHeight = Screen.ReferenceHeight, int targetFps = 60, string? cjkFont = null)
     {
         _referenceWidth = referenceWidth;
         _referenceHeight = referenceHeight;
@@ -40,13 +45,18 @@ public sealed class RaylibHost : Host, IFrameRenderer, IDisposable
         _open = true;
         MainThread.Claim();
         _gpu = new GpuCache();
-        _fonts = new FontCache();
+        _fonts = new FontCache(cjkFont: cjkFont);
+        _bold = new FontCache(FontCache.BoldLatinFile, cjkFont);
         _scene = new SceneRenderer(_gpu);
-        _painter = new UiPainter(_fonts, _gpu);
+        _painter = new UiPainter(_fonts, _bold, _gpu);
         _previousMeasurer = TextMeasure.Current;
+        _previousBold = TextMeasure.Bold;
         TextMeasure.Current = _fonts;
+        TextMeasure.Bold = _bold;
         _audio = RaylibAudio.TryOpen();
         AudioOutput.Current = _audio;
+        _previousClipboard = Clipboard.System;
+        Clipboard.System = _clipboard;
     }
 
     /// <summary>Colour of the bars round the reference screen and of the screen where no camera draws.</summary>
@@ -142,6 +152,8 @@ public sealed class RaylibHost : Host, IFrameRenderer, IDisposable
 
     public void BeginFrame()
     {
+        // Render textures first: binding one later would unbind the frame's own target.
+        _scene.DrawTargets();
         if (_capturing)
         {
             if (_capture.Id == 0)
@@ -164,17 +176,13 @@ public sealed class RaylibHost : Host, IFrameRenderer, IDisposable
         R.ClearBackground(Convert.ToRl(ClearColor));
     }
 
-    public void DrawScene()
-    {
-        _scene.Draw(_area, _targetWidth, _targetHeight);
-        UiFrame.Ui.Clear();
-        UiFrame.UiBuilder?.Invoke(UiFrame.Ui);
-        _painter.Paint(UiFrame.Ui, _area, _scale);
-    }
+    public void DrawScene() => _scene.Draw(_area, _targetWidth, _targetHeight);
 
-    public void EndFrame()
+    public void DrawUi(UiDrawList ui) => _painter.Paint(ui, _area, _scale);
+
+    public void EndFrame(UiDrawList gui)
     {
-        _painter.Paint(UiFrame.Gui, _area, _scale);
+        _painter.Paint(gui, _area, _scale);
         if (_capturing)
         {
             R.EndTextureMode();
@@ -213,6 +221,16 @@ public sealed class RaylibHost : Host, IFrameRenderer, IDisposable
             TextMeasure.Current = _previousMeasurer;
         }
 
+        if (ReferenceEquals(TextMeasure.Bold, _bold))
+        {
+            TextMeasure.Bold = _previousBold;
+        }
+
+        if (ReferenceEquals(Clipboard.System, _clipboard))
+        {
+            Clipboard.System = _previousClipboard;
+        }
+
         if (ReferenceEquals(AudioOutput.Current, _audio))
         {
             AudioOutput.Current = null;
@@ -226,6 +244,7 @@ public sealed class RaylibHost : Host, IFrameRenderer, IDisposable
 
         _scene.Dispose();
         _fonts.Dispose();
+        _bold.Dispose();
         _gpu.Dispose();
         R.CloseWindow();
     }

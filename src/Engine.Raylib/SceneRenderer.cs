@@ -5,7 +5,8 @@ using Rl = Raylib_cs.Rlgl;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Draws the scene for each enabled camera in depth order: clear, opaque meshes (depth tested and
+/// Draws the scene for each enabled camera in depth order, the cameras with a target texture into
+/// their textures first and then the others on the screen: clear, opaque meshes (depth tested and
 /// written), then sprites, lines, particles and see-through meshes sorted by sorting layer, order
 /// and distance (depth tested, not written). Meshes are lit in a small shader: ambient plus one
 /// directional light, Lambert.
@@ -85,47 +86,79 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Meshes drawn in the last frame (for the benchmark and diagnostics).</summary>
     public int MeshesDrawn { get; private set; }
 
-    /// <summary>Draws every camera into <paramref name="area"/> (target pixels, top-left origin) of a target <paramref name="targetHeight"/> pixels tall.</summary>
-    public void Draw(Rect area, int targetWidth, int targetHeight)
+    /// <summary>
+    /// Starts a frame: the light, then every camera with a target texture draws into its texture
+    /// (before the screen is bound, so the screen's own target is left alone).
+    /// </summary>
+    public void DrawTargets()
     {
         MeshesDrawn = 0;
         SetLight();
         foreach (var cam in Camera.allCameras)
         {
-            var r = cam.rect;
-            var x = (int)MathF.Round(area.x + (Math.Clamp(r.x, 0f, 1f) * area.width));
-            var yBottom = targetHeight - (area.y + area.height);
-            var y = (int)MathF.Round(yBottom + (Math.Clamp(r.y, 0f, 1f) * area.height));
-            var w = (int)MathF.Round(Math.Clamp(r.width, 0f, 1f - Math.Clamp(r.x, 0f, 1f)) * area.width);
-            var h = (int)MathF.Round(Math.Clamp(r.height, 0f, 1f - Math.Clamp(r.y, 0f, 1f)) * area.height);
-            if (w <= 0 || h <= 0)
+            if (cam.targetTexture is not { } texture)
             {
                 continue;
             }
 
-            Rl.DrawRenderBatchActive();
-            Clear(cam, x, y, w, h);
-            Rl.Viewport(x, y, w, h);
-            Rl.MatrixMode(MatrixMode.Projection);
-            Rl.PushMatrix();
-            Rl.LoadIdentity();
-            Rl.MultMatrixf(Convert.ToRl(cam.projectionMatrix));
-            Rl.MatrixMode(MatrixMode.ModelView);
-            Rl.LoadIdentity();
-            Rl.MultMatrixf(Convert.ToRl(cam.worldToCameraMatrix));
-            Rl.EnableDepthTest();
-            Rl.DisableBackfaceCulling();
-            DrawCamera(cam);
-            Rl.DrawRenderBatchActive();
-            Rl.EnableDepthMask();
-            Rl.EnableBackfaceCulling();
-            Rl.DisableDepthTest();
-            Rl.MatrixMode(MatrixMode.Projection);
-            Rl.PopMatrix();
-            Rl.MatrixMode(MatrixMode.ModelView);
-            Rl.LoadIdentity();
-            Rl.Viewport(0, 0, targetWidth, targetHeight);
+            var target = _gpu.RenderTarget(texture);
+            R.BeginTextureMode(target);
+            DrawCamera(cam, new Rect(0f, 0f, texture.width, texture.height), texture.width, texture.height, keepAlpha: true);
+            R.EndTextureMode();
         }
+    }
+
+    /// <summary>Draws every camera that draws on the screen into <paramref name="area"/> (target pixels, top-left origin) of a target <paramref name="targetHeight"/> pixels tall.</summary>
+    public void Draw(Rect area, int targetWidth, int targetHeight)
+    {
+        foreach (var cam in Camera.allCameras)
+        {
+            if (cam.targetTexture is null)
+            {
+                DrawCamera(cam, area, targetWidth, targetHeight, keepAlpha: false);
+            }
+        }
+    }
+
+    /// <summary>
+    /// One camera into its part of <paramref name="area"/>. A texture keeps the background's alpha,
+    /// so a model drawn into it shows over the page behind its raw image.
+    /// </summary>
+    private void DrawCamera(Camera cam, Rect area, int targetWidth, int targetHeight, bool keepAlpha)
+    {
+        var r = cam.rect;
+        var x = (int)MathF.Round(area.x + (Math.Clamp(r.x, 0f, 1f) * area.width));
+        var yBottom = targetHeight - (area.y + area.height);
+        var y = (int)MathF.Round(yBottom + (Math.Clamp(r.y, 0f, 1f) * area.height));
+        var w = (int)MathF.Round(Math.Clamp(r.width, 0f, 1f - Math.Clamp(r.x, 0f, 1f)) * area.width);
+        var h = (int)MathF.Round(Math.Clamp(r.height, 0f, 1f - Math.Clamp(r.y, 0f, 1f)) * area.height);
+        if (w <= 0 || h <= 0)
+        {
+            return;
+        }
+
+        Rl.DrawRenderBatchActive();
+        Clear(cam, x, y, w, h, keepAlpha);
+        Rl.Viewport(x, y, w, h);
+        Rl.MatrixMode(MatrixMode.Projection);
+        Rl.PushMatrix();
+        Rl.LoadIdentity();
+        Rl.MultMatrixf(Convert.ToRl(cam.projectionMatrix));
+        Rl.MatrixMode(MatrixMode.ModelView);
+        Rl.LoadIdentity();
+        Rl.MultMatrixf(Convert.ToRl(cam.worldToCameraMatrix));
+        Rl.EnableDepthTest();
+        Rl.DisableBackfaceCulling();
+        DrawRenderers(cam);
+        Rl.DrawRenderBatchActive();
+        Rl.EnableDepthMask();
+        Rl.EnableBackfaceCulling();
+        Rl.DisableDepthTest();
+        Rl.MatrixMode(MatrixMode.Projection);
+        Rl.PopMatrix();
+        Rl.MatrixMode(MatrixMode.ModelView);
+        Rl.LoadIdentity();
+        Rl.Viewport(0, 0, targetWidth, targetHeight);
     }
 
     public void Dispose()
@@ -133,7 +166,7 @@ internal sealed class SceneRenderer : IDisposable
         R.UnloadShader(_shader);
     }
 
-    private static void Clear(Camera cam, int x, int y, int w, int h)
+    private static void Clear(Camera cam, int x, int y, int w, int h, bool keepAlpha)
     {
         if (cam.clearFlags == CameraClearFlags.Nothing)
         {
@@ -152,7 +185,7 @@ internal sealed class SceneRenderer : IDisposable
         else
         {
             var c = Convert.ToRl(cam.backgroundColor);
-            Rl.ClearColor(c.R, c.G, c.B, 255);
+            Rl.ClearColor(c.R, c.G, c.B, keepAlpha ? c.A : (byte)255);
             Rl.ClearScreenBuffers();
         }
 
@@ -180,7 +213,7 @@ internal sealed class SceneRenderer : IDisposable
         R.SetShaderValue(_shader, _locAmbient, a, ShaderUniformDataType.Vec3);
     }
 
-    private void DrawCamera(Camera cam)
+    private void DrawRenderers(Camera cam)
     {
         var camPos = cam.transform.position;
         var mask = cam.cullingMask;

@@ -10,12 +10,15 @@ namespace Engine.Raylib;
 internal sealed class UiPainter
 {
     private readonly FontCache _fonts;
+    private readonly FontCache _bold;
     private readonly GpuCache _gpu;
     private readonly Stack<Rect> _clips = new();
+    private float _scale = 1f;
 
-    public UiPainter(FontCache fonts, GpuCache gpu)
+    public UiPainter(FontCache fonts, FontCache bold, GpuCache gpu)
     {
         _fonts = fonts;
+        _bold = bold;
         _gpu = gpu;
     }
 
@@ -32,10 +35,11 @@ internal sealed class UiPainter
         {
             if (c.Kind == UiDrawKind.Text && !string.IsNullOrEmpty(c.Text))
             {
-                _fonts.Require(c.Text);
+                (c.Bold ? _bold : _fonts).Require(c.Text);
             }
         }
 
+        _scale = scale;
         R.BeginMode2D(new Raylib_cs.Camera2D(new System.Numerics.Vector2(area.x, area.y), System.Numerics.Vector2.Zero, 0f, scale));
         Rl.DisableBackfaceCulling();
         _clips.Clear();
@@ -45,6 +49,17 @@ internal sealed class UiPainter
             {
                 case UiDrawKind.Rect:
                     R.DrawRectangleRec(Convert.ToRl(c.Rect), Convert.ToRl(c.Color));
+                    break;
+                case UiDrawKind.RoundedRect:
+                    DrawRounded(c);
+                    break;
+                case UiDrawKind.Gradient:
+                    var g = Convert.ToRl(c.Rect);
+                    R.DrawRectangleGradientV((int)MathF.Round(g.X), (int)MathF.Round(g.Y), (int)MathF.Round(g.Width), (int)MathF.Round(g.Height), Convert.ToRl(c.Color), Convert.ToRl(c.SecondColor));
+                    break;
+                case UiDrawKind.Texture when c.Texture is RenderTexture:
+                    var r = c.Rect;
+                    DrawQuad(c with { From = new Vector2(r.xMin, r.yMin), To = new Vector2(r.xMax, r.yMin), Third = new Vector2(r.xMax, r.yMax), Fourth = new Vector2(r.xMin, r.yMax) });
                     break;
                 case UiDrawKind.Texture when c.Texture is not null:
                     var tex = _gpu.Texture(c.Texture);
@@ -57,8 +72,14 @@ internal sealed class UiPainter
                 case UiDrawKind.Line:
                     R.DrawLineEx(Convert.ToRl(c.From), Convert.ToRl(c.To), Math.Max(c.Thickness, 1f), Convert.ToRl(c.Color));
                     break;
+                case UiDrawKind.Triangle when c.Texture is not null:
+                    DrawTexturedTriangle(c);
+                    break;
                 case UiDrawKind.Triangle:
                     R.DrawTriangle(Convert.ToRl(c.From), Convert.ToRl(c.To), Convert.ToRl(c.Third), Convert.ToRl(c.Color));
+                    break;
+                case UiDrawKind.Quad:
+                    DrawQuad(c);
                     break;
                 case UiDrawKind.PushClip:
                     var clip = _clips.Count == 0 ? c.Rect : Intersect(_clips.Peek(), c.Rect);
@@ -89,24 +110,143 @@ internal sealed class UiPainter
         R.EndMode2D();
     }
 
+    /// <summary>
+    /// A rounded rectangle; an outline is the outer shape in the outline colour with the fill inset
+    /// over it, so its inner corners follow the outer ones.
+    /// </summary>
+    private void DrawRounded(in UiDrawCommand c)
+    {
+        var r = c.Rect;
+        if (r.width <= 0f || r.height <= 0f)
+        {
+            return;
+        }
+
+        var t = Math.Clamp(c.Thickness, 0f, Math.Min(r.width, r.height) / 2f);
+        var outer = t > 0f ? c.SecondColor : c.Color;
+
+        Feathered(r, c.Radius, outer);
+        if (t > 0f)
+        {
+            Rounded(r, c.Radius, c.SecondColor);
+            r = new Rect(r.x + t, r.y + t, r.width - (2f * t), r.height - (2f * t));
+            Feathered(r, Math.Max(0f, c.Radius - t), c.Color);
+        }
+
+        if (c.Color.a > 0f && r.width > 0f && r.height > 0f)
+        {
+            Rounded(r, Math.Max(0f, c.Radius - t), c.Color);
+        }
+    }
+
+    /// <summary>
+    /// raylib's shapes have hard edges: a faint band about one target pixel wide round a shape, drawn before
+    /// it, softens its edge. Faint shapes (shadow layers) are soft already and get none.
+    /// </summary>
+    private void Feathered(Rect r, float radius, Color colour)
+    {
+        if (colour.a < 0.2f || radius <= 0f)
+        {
+            return;
+        }
+
+        var grow = 0.75f / Math.Max(_scale, 1e-3f);
+        colour.a *= 0.4f;
+        Rounded(new Rect(r.x - grow, r.y - grow, r.width + (2f * grow), r.height + (2f * grow)), radius + grow, colour);
+    }
+
+    private void Rounded(Rect r, float radius, Color colour)
+    {
+        var shorter = Math.Min(r.width, r.height);
+        var roundness = shorter <= 0f ? 0f : Math.Clamp(2f * radius / shorter, 0f, 1f);
+        if (roundness <= 0f)
+        {
+            R.DrawRectangleRec(Convert.ToRl(r), Convert.ToRl(colour));
+            return;
+        }
+
+        // Enough segments per corner that the arc looks round at the size it is drawn.
+        var segments = Math.Clamp((int)(radius * _scale / 2.5f), 4, 24);
+        R.DrawRectangleRounded(Convert.ToRl(r), roundness, segments, Convert.ToRl(colour));
+    }
+
+    /// <summary>A quad through rlgl: plain quads use rlgl's white texture, so both kinds batch the same way.</summary>
+    private void DrawQuad(in UiDrawCommand c)
+    {
+        var tex = c.Texture is null ? default : _gpu.Texture(c.Texture);
+        var uv = c.Texture is null ? new Rect(0f, 0f, 1f, 1f) : c.Uv;
+        var flip = c.Texture is RenderTexture;
+        Rl.CheckRenderBatchLimit(4);
+        Rl.SetTexture(c.Texture is null ? Rl.GetTextureIdDefault() : tex.Id);
+        Rl.Begin((int)Raylib_cs.DrawMode.Quads);
+        Colour(c.Color);
+
+        // Counter-clockwise on screen, as raylib's own textured quads go.
+        Vertex(c.From, uv.xMin, uv.yMin, flip);
+        Vertex(c.Fourth, uv.xMin, uv.yMax, flip);
+        Vertex(c.Third, uv.xMax, uv.yMax, flip);
+        Vertex(c.To, uv.xMax, uv.yMin, flip);
+        Rl.End();
+        Rl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// A textured triangle as a quad whose last corner repeats (as raylib draws its own textured
+    /// triangles): rlgl keeps the texture only for a batch of quads.
+    /// </summary>
+    private void DrawTexturedTriangle(in UiDrawCommand c)
+    {
+        var tex = _gpu.Texture(c.Texture!);
+        var flip = c.Texture is RenderTexture;
+        Rl.CheckRenderBatchLimit(4);
+        Rl.SetTexture(tex.Id);
+        Rl.Begin((int)Raylib_cs.DrawMode.Quads);
+        Colour(c.Color);
+        Vertex(c.From, c.UvFrom.x, c.UvFrom.y, flip);
+        Vertex(c.To, c.UvTo.x, c.UvTo.y, flip);
+        Vertex(c.Third, c.UvThird.x, c.UvThird.y, flip);
+        Vertex(c.Third, c.UvThird.x, c.UvThird.y, flip);
+        Rl.End();
+        Rl.SetTexture(0);
+    }
+
+    /// <summary>One corner; a render target's rows run bottom up, so its texture coordinates turn over.</summary>
+    private static void Vertex(Vector2 at, float u, float v, bool flip)
+    {
+        Rl.TexCoord2f(u, flip ? 1f - v : v);
+        Rl.Vertex2f(at.x, at.y);
+    }
+
+    private static void Colour(Color c)
+    {
+        var rl = Convert.ToRl(c);
+        Rl.Color4ub(rl.R, rl.G, rl.B, rl.A);
+    }
+
     /// <summary>Lines laid out by the shared layout rules, placed by the anchor inside the rectangle.</summary>
     private void DrawText(in UiDrawCommand c)
     {
+        var fonts = c.Bold ? _bold : _fonts;
         var size = Math.Max(1, c.FontSize);
-        var lines = TextLayout.Lines(c.Text!, size, c.WordWrap ? c.Rect.width : float.PositiveInfinity, _fonts);
-        var lineHeight = _fonts.LineHeight(size);
-        var blockHeight = (lines.Count * lineHeight) - (lineHeight - size);
-        var column = (int)c.Alignment % 3;
-        var row = (int)c.Alignment / 3;
-        var y = c.Rect.y + (row switch { 0 => 0f, 1 => (c.Rect.height - blockHeight) / 2f, _ => c.Rect.height - blockHeight });
+        List<string> lines;
+        if (c.ShrinkToFit)
+        {
+            (size, lines) = TextLayout.Fit(c.Text!, size, c.Rect, c.WordWrap, fonts);
+        }
+        else
+        {
+            lines = TextLayout.Lines(c.Text!, size, c.WordWrap ? c.Rect.width : float.PositiveInfinity, fonts);
+        }
+
+        var lineHeight = fonts.LineHeight(size);
+        var y = TextLayout.BlockTop(c.Rect, lines.Count, size, lineHeight, c.Alignment);
         var color = Convert.ToRl(c.Color);
         foreach (var line in lines)
         {
-            var w = _fonts.LineWidth(line, size);
-            var x = c.Rect.x + (column switch { 0 => 0f, 1 => (c.Rect.width - w) / 2f, _ => c.Rect.width - w });
+            var x = TextLayout.LineLeft(c.Rect, fonts.LineWidth(line, size), c.Alignment);
             if (line.Length > 0)
             {
-                _fonts.DrawLine(line, new System.Numerics.Vector2(MathF.Round(x), MathF.Round(y)), size, color);
+                fonts.DrawLine(line, new System.Numerics.Vector2(MathF.Round(x), MathF.Round(y)), size, color);
             }
 
             y += lineHeight;

@@ -1,5 +1,7 @@
 using System.Net;
+using System.Runtime.InteropServices;
 using System.Text;
+using System.Threading.RateLimiting;
 using LocalServer.Data;
 using LocalServer.Features;
 using LocalServer.Http;
@@ -8,14 +10,19 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.RateLimiting;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 using Microsoft.Net.Http.Headers;
 
 namespace LocalServer;
 
 /// <summary>
 /// The web data server the app talks to, on 127.0.0.1 only: the form posts under "/App/", the SMS-code
-/// requests and the two statistics GETs, backed by SQLite in <see cref="DataFolder"/>.
+/// requests and the two statistics GETs, backed by SQLite in <see cref="DataFolder"/>. A login or a
+/// registration sets a session cookie; every path that reads or changes an account's data answers only
+/// for that session's own account and children. Every application outcome, refusals included, is
+/// answered with status 200 and its text; other statuses mean the HTTP itself was wrong.
 /// </summary>
 public sealed class LocalDataServer : IAsyncDisposable, IDisposable
 {
@@ -24,12 +31,15 @@ public sealed class LocalDataServer : IAsyncDisposable, IDisposable
 
     private readonly LocalDataServerOptions options;
     private readonly SmsCodes sms;
+    private readonly LoginAttempts attempts;
+    private readonly HashGate hashes;
     private readonly SemaphoreSlim lifecycle = new(1, 1);
     private readonly Lock logGate = new();
     private readonly Queue<RequestRecord> requestLog = new();
     private WebApplication? app;
     private Database? db;
     private Router? router;
+    private Sessions? sessions;
     private int port;
 
     public LocalDataServer(string dataFolder)
@@ -42,9 +52,12 @@ public sealed class LocalDataServer : IAsyncDisposable, IDisposable
         ArgumentException.ThrowIfNullOrWhiteSpace(options.DataFolder);
         ArgumentOutOfRangeException.ThrowIfLessThan(options.PasswordIterations, 1000);
         ArgumentOutOfRangeException.ThrowIfNegative(options.RequestLogCapacity);
+        options.Limits.Validate();
         this.options = options;
         DataFolder = Path.GetFullPath(options.DataFolder);
-        sms = new SmsCodes(options.TimeProvider);
+        sms = new SmsCodes(options.Limits, options.TimeProvider);
+        attempts = new LoginAttempts(options.Limits, options.TimeProvider);
+        hashes = new HashGate(options.Limits.ConcurrentHashes, options.Limits.QueuedHashes);
         sms.Sent += Notify;
     }
 
@@ -94,7 +107,8 @@ public sealed class LocalDataServer : IAsyncDisposable, IDisposable
             var database = new Database(Path.Combine(DataFolder, DatabaseFileName));
             try
             {
-                router = BuildRouter(database);
+                sessions = new Sessions(database, options.TimeProvider);
+                router = BuildRouter(database, sessions);
                 var web = BuildHost(port);
                 await web.StartAsync(cancellationToken).ConfigureAwait(false);
                 string address = web.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
@@ -130,6 +144,7 @@ public sealed class LocalDataServer : IAsyncDisposable, IDisposable
             app = null;
             db = null;
             router = null;
+            sessions = null;
         }
         finally
         {
@@ -144,9 +159,10 @@ public sealed class LocalDataServer : IAsyncDisposable, IDisposable
     public void Dispose() => Stop();
 
     /// <summary>
-    /// Runs a server in this process until it is stopped (Ctrl+C or SIGTERM) or <paramref name="cancellationToken"/> fires.
-    /// Arguments: [--data FOLDER] [--port N] [--iterations N]. Writes "LISTENING " + base address once it
-    /// listens, and "SMS " + number + ": " + text for every code sent. Returns the exit code.
+    /// Runs a server in this process until it is stopped (SIGTERM, SIGINT or Ctrl+C) or <paramref name="cancellationToken"/>
+    /// fires. Arguments: [--data FOLDER] [--port N] [--iterations N]. Writes "LISTENING " + base address once it
+    /// listens, "SMS " + number + ": " + text for codes sent (at most <see cref="SmsPrinter.MaxPerMinute"/> a minute,
+    /// then one line with the count left out), and "STOPPED" once the database is closed. Returns the exit code.
     /// </summary>
     public static async Task<int> RunStandaloneAsync(string[] args, TextWriter? output = null, CancellationToken cancellationToken = default)
     {
@@ -157,14 +173,14 @@ public sealed class LocalDataServer : IAsyncDisposable, IDisposable
             return 2;
         }
         using var stop = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
-        ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; stop.Cancel(); };
-        EventHandler onExit = (_, _) => stop.Cancel();
-        Console.CancelKeyPress += onCancel;
-        AppDomain.CurrentDomain.ProcessExit += onExit;
-        try
+        // The signal is taken over (Cancel) so that the runtime does not end the process under the open database.
+        Action<PosixSignalContext> onSignal = c => { c.Cancel = true; stop.Cancel(); };
+        using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, onSignal);
+        using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, onSignal);
+        var printed = new SmsPrinter(output);
+        await using (var server = new LocalDataServer(new LocalDataServerOptions { DataFolder = parsed.DataFolder, PasswordIterations = parsed.Iterations }))
         {
-            await using var server = new LocalDataServer(new LocalDataServerOptions { DataFolder = parsed.DataFolder, PasswordIterations = parsed.Iterations });
-            server.SmsSent += (_, m) => { lock (output) output.WriteLine($"SMS {m.Number}: {m.Text}"); };
+            server.SmsSent += (_, m) => printed.Print(m);
             await server.StartAsync(parsed.Port, stop.Token).ConfigureAwait(false);
             lock (output)
                 output.WriteLine($"LISTENING {server.BaseAddress}");
@@ -176,13 +192,11 @@ public sealed class LocalDataServer : IAsyncDisposable, IDisposable
             catch (OperationCanceledException)
             {
             }
-            return 0;
         }
-        finally
-        {
-            Console.CancelKeyPress -= onCancel;
-            AppDomain.CurrentDomain.ProcessExit -= onExit;
-        }
+        lock (output)
+            output.WriteLine("STOPPED");
+        output.Flush();
+        return 0;
     }
 
     /// <summary>Every table's rows in storage order, as text: lets tests see that a refused request changed nothing.</summary>
@@ -221,12 +235,12 @@ public sealed class LocalDataServer : IAsyncDisposable, IDisposable
         }
     }
 
-    private Router BuildRouter(Database database)
+    private Router BuildRouter(Database database, Sessions sessionStore)
     {
         var r = new Router();
         var time = options.TimeProvider;
         var children = new Children(database, time);
-        new Accounts(database, new PasswordHasher(options.PasswordIterations), sms, time).Map(r);
+        new Accounts(database, new PasswordHasher(options.PasswordIterations), hashes, attempts, sms, sessionStore, time).Map(r);
         children.Map(r);
         new Brushing(database, children).Map(r);
         new Statistics(database).Map(r);
@@ -246,9 +260,44 @@ public sealed class LocalDataServer : IAsyncDisposable, IDisposable
             k.AddServerHeader = false;
             k.Limits.MaxRequestBodySize = MaxBodyBytes;
         });
+        // The server is a library inside the Player or a test: the process's signals belong to its owner.
+        builder.Services.AddSingleton<IHostLifetime, NoSignalLifetime>();
+        var limits = options.Limits;
+        builder.Services.AddRateLimiter(o =>
+        {
+            o.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(c => OpenPaths.Contains(c.Request.Path.Value ?? "")
+                ? RateLimitPartition.GetFixedWindowLimiter(ClientOf(c), _ => new FixedWindowRateLimiterOptions
+                {
+                    PermitLimit = limits.OpenRequestsPerClient,
+                    Window = limits.OpenRequestWindow,
+                    QueueLimit = 0,
+                })
+                : RateLimitPartition.GetNoLimiter(""));
+            o.OnRejected = async (c, cancel) =>
+            {
+                var context = c.HttpContext;
+                var reply = Reply.Msg(Texts.TooManyAttempts);
+                Log(new RequestRecord(context.Request.Method, context.Request.Path.Value ?? "", [], reply.Status));
+                context.Response.StatusCode = reply.Status;
+                context.Response.ContentType = reply.ContentType;
+                await context.Response.WriteAsync(reply.Body, cancel);
+            };
+        });
         var web = builder.Build();
+        web.UseRateLimiter();
         web.Run(HandleAsync);
         return web;
+    }
+
+    private static readonly HashSet<string> OpenPaths = Accounts.OpenPaths.Select(p => Router.AppPrefix + p).ToHashSet(StringComparer.Ordinal);
+
+    private static string ClientOf(HttpContext context) => context.Connection.RemoteIpAddress?.ToString() ?? "";
+
+    private sealed class NoSignalLifetime : IHostLifetime
+    {
+        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
     }
 
     private async Task HandleAsync(HttpContext context)
@@ -258,10 +307,15 @@ public sealed class LocalDataServer : IAsyncDisposable, IDisposable
         string path = request.Path.Value ?? "";
         IReadOnlyList<string> names = [];
         string? failure = null;
+        Route? route = null;
         Reply reply;
         try
         {
-            reply = router!.Refusal(method, path, out var handler) ?? await RunAsync(handler!);
+            reply = router!.Refusal(method, path, out route) ?? await RunAsync(route!);
+        }
+        catch (RefusalException e) when (route is not null)
+        {
+            reply = route.Refuse(e.Text);
         }
         catch (ReplyException e)
         {
@@ -285,15 +339,35 @@ public sealed class LocalDataServer : IAsyncDisposable, IDisposable
         context.Response.ContentType = reply.ContentType;
         await context.Response.WriteAsync(reply.Body, context.RequestAborted);
 
-        async Task<Reply> RunAsync(Handler handler)
+        async Task<Reply> RunAsync(Route found)
         {
-            var fields = new Fields(HttpMethods.IsGet(method)
+            var pairs = HttpMethods.IsGet(method)
                 ? FormBody.Parse(Encoding.UTF8.GetBytes(request.QueryString.Value?.TrimStart('?') ?? ""))
-                : await ReadFormAsync(request, context.RequestAborted));
+                : await ReadFormAsync(request, context.RequestAborted);
+            string? token = request.Cookies[Sessions.CookieName];
+            var (caller, renewed) = await sessions!.FindAsync(token);
+            var fields = new Fields(pairs, caller, ClientOf(context), token) { Cookie = name => request.Cookies[name] };
             names = fields.Names;
-            return await handler(fields);
+            var answer = await found.Handler(fields);
+            if (fields.SignInAs is long parent)
+                SetCookie(context, Sessions.CookieName, await sessions.StartAsync(parent, token), Sessions.Lifetime);
+            else if (renewed)
+                SetCookie(context, Sessions.CookieName, token!, Sessions.Lifetime);
+            foreach (var (name, value, maxAge) in fields.NewCookies)
+                SetCookie(context, name, value, maxAge);
+            return answer;
         }
     }
+
+    private static void SetCookie(HttpContext context, string name, string value, TimeSpan maxAge) =>
+        context.Response.Cookies.Append(name, value, new CookieOptions
+        {
+            HttpOnly = true,
+            Path = "/",
+            SameSite = Microsoft.AspNetCore.Http.SameSiteMode.Strict,
+            MaxAge = maxAge,
+            IsEssential = true,
+        });
 
     private static async Task<List<KeyValuePair<string, string>>> ReadFormAsync(HttpRequest request, CancellationToken cancellationToken)
     {

@@ -11,6 +11,9 @@ public sealed class LocalDataServerOptions
     /// <summary>The clock of the SMS code lifetimes and of record time stamps.</summary>
     public TimeProvider TimeProvider { get; init; } = TimeProvider.System;
 
+    /// <summary>The limits on sign-in attempts, SMS codes and the paths open before sign-in.</summary>
+    public LocalDataServerLimits Limits { get; init; } = new();
+
     /// <summary>How many of the latest requests <see cref="LocalDataServer.RequestLog"/> keeps.</summary>
     public int RequestLogCapacity { get; init; } = 10_000;
 }

@@ -25,6 +25,10 @@ internal static class Texts
     public const string UnknownPath = "找不到该接口!";
     public const string WrongMethod = "请求方式错误!";
     public const string ServerFault = "服务器内部错误!";
+    public const string NotSignedIn = "请先登录!";
+    public const string TooManyAttempts = "尝试次数过多，请稍后再试!";
+    public const string TooManyCodes = "验证码请求过于频繁，请稍后再试!";
+    public const string Busy = "服务器繁忙，请稍后再试!";
 
     /// <summary>Names the field but never echoes its value, which may be a password.</summary>
     public static string BadField(string name) => $"参数错误: {name}!";

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Raylib;
+using Zembo.Scenes;
 
 namespace Player;
 
@@ -45,7 +46,7 @@ public static class Program
         RaylibHost opened;
         try
         {
-            opened = new RaylibHost("Zembo");
+            opened = new RaylibHost("Zembo", cjkFont: settings.Font);
         }
         catch (WindowUnavailableException e)
         {
@@ -55,8 +56,15 @@ public static class Program
 
         using var host = opened;
         Startup.InstallBluetooth(settings, options.BrushBatteryQuarters);
-        var scene = StartScene.Register();
-        host.LoadFirstScene(StartScene.Name);
+        var scene = SimulatedStart.Register();
+        var first = options.Scene ?? StartScene.Name;
+        if (SceneManager.BuildIndexOf(first) < 0)
+        {
+            Console.Error.WriteLine($"no scene named '{first}'; the scenes are: " + string.Join(", ", SceneRegistry.All.Select(s => s.Name)));
+            return 2;
+        }
+
+        host.LoadFirstScene(first);
         if (options.CapturePath is { } capture)
         {
             // Run(0) would mean "until the window closes".

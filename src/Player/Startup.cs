@@ -11,30 +11,50 @@ internal static class Startup
     public static AppSettings Apply()
     {
         Application.productName = "Zembo";
-        var settings = SettingsFile.Load();
-        if (!string.IsNullOrWhiteSpace(settings.DataFolder))
+        var settingsPath = SettingsFile.DefaultPath();
+        var settings = SettingsFile.Load(settingsPath);
+        Application.SetPersistentDataPath(DataFolders.Resolve(settings.DataFolder, Path.GetDirectoryName(Path.GetFullPath(settingsPath))!, out var warning));
+        if (warning is not null)
         {
-            Application.SetPersistentDataPath(settings.DataFolder);
+            Console.Error.WriteLine(warning);
         }
 
-        if (!string.IsNullOrWhiteSpace(settings.SystemLanguage))
+        if (!DataFolders.TryPrepare(Application.persistentDataPath, out var reason))
         {
-            if (SystemLanguages.TryParse(settings.SystemLanguage, out var language))
-            {
-                Application.SystemLanguageOverride = language;
-            }
-            else
-            {
-                Debug.LogWarning($"unknown system language '{settings.SystemLanguage}' in the settings; using the system's");
-            }
+            // Nothing can be stored anywhere: say so once and stop before anything tries to write.
+            Console.Error.WriteLine($"zembo: no usable data folder: \"{Application.persistentDataPath}\" ({reason}). "
+                + $"Set DataFolder in {settingsPath} or {SettingsFile.VariableName(nameof(AppSettings.DataFolder))} to a folder you can write in.");
+            Environment.Exit(3);
         }
 
+        ApplyLanguage(settings.SystemLanguage);
         if (settings.RequestTimeoutSeconds > 0)
         {
             WebRequests.Timeout = TimeSpan.FromSeconds(settings.RequestTimeoutSeconds);
         }
 
         return settings;
+    }
+
+    /// <summary>
+    /// The settings' system language (a language name or a culture name) becomes the engine's
+    /// override; an empty one leaves the system's, an unknown one is logged and leaves it too.
+    /// </summary>
+    public static void ApplyLanguage(string? setting)
+    {
+        if (string.IsNullOrWhiteSpace(setting))
+        {
+            return;
+        }
+
+        if (SystemLanguages.TryParse(setting, out var language))
+        {
+            Application.SystemLanguageOverride = language;
+        }
+        else
+        {
+            Debug.LogWarning($"unknown system language '{setting}' in the settings; using the system's");
+        }
     }
 
     /// <summary>

@@ -11,26 +11,29 @@ public sealed class AccountTests : ServerTest
         await SignUpAsync();
         Assert.Equal("账号已经存在!", await MsgOfAsync("login/checkPhoneNum.do", ("t_user_account", Account)));
         var again = await Client.PostAsync("login/register.do", ("t_user_account", Account), ("t_user_password", "other-pass"));
-        Assert.Equal((409, "账号已经存在!"), (again.Status, Msg(again.Body)));
+        Assert.Equal((200, "账号已经存在!"), (again.Status, Msg(again.Body)));
     }
 
     [Theory]
     [InlineData(Account, Password, 200, "登陆成功！")]
     [InlineData(Account, "wrong-pass", 200, "账号或密码错误!")]
     [InlineData("13900139000", Password, 200, "账号或密码错误!")]
-    [InlineData("", Password, 400, "参数错误: t_user_account!")]
-    [InlineData(Account, "", 400, "参数错误: t_user_password!")]
-    [InlineData("13800138000' OR '1'='1", Password, 400, "参数错误: t_user_account!")]
+    [InlineData("", Password, 200, "参数错误: t_user_account!")]
+    [InlineData(Account, "", 200, "参数错误: t_user_password!")]
+    [InlineData("13800138000' OR '1'='1", Password, 200, "参数错误: t_user_account!")]
     [InlineData(Account, "' OR '1'='1", 200, "账号或密码错误!")]
     public async Task Login_accepts_only_the_right_password(string account, string password, int status, string msg)
     {
         await SignUpAsync();
         string before = Server.Snapshot();
+        var other = NewClient();
 
-        var reply = await Client.PostAsync("login/login.do", ("t_user_account", account), ("t_user_password", password));
+        var reply = await other.PostAsync("login/login.do", ("t_user_account", account), ("t_user_password", password));
 
         Assert.Equal((status, msg), (reply.Status, Msg(reply.Body)));
-        Assert.Equal(before, Server.Snapshot());
+        // Only the accepted login starts a session (a row of its own): nothing else is written.
+        Assert.Equal(msg == "登陆成功！", before != Server.Snapshot());
+        Assert.Equal(msg == "登陆成功！", (await other.PostAsync("login/selectAccountInfo.do", ("t_user_account", Account))).Body.Contains(Account));
     }
 
     [Fact]
@@ -44,6 +47,7 @@ public sealed class AccountTests : ServerTest
         Assert.Equal("", (string)info["t_user_password"]!);
         Assert.Equal("Contact" + Account, (string)info["t_contact_info_id"]!);
         Assert.Equal(20, (int)info["t_red_flower"]!);
+        await OtherParentAsync("13900139000");
         Assert.Equal("查询不到使用者信息!", await Client.OkAsync("login/selectAccountInfo.do", ("t_user_account", "13900139000")));
     }
 
@@ -64,19 +68,31 @@ public sealed class AccountTests : ServerTest
     }
 
     [Fact]
-    public async Task A_password_reset_needs_an_sms_check_or_the_old_password()
+    public async Task A_password_changes_for_its_own_session_or_after_an_sms_check_and_ends_the_other_sessions()
     {
         await SignUpAsync();
+        var phone = NewClient();
+        await phone.OkAsync("login/login.do", ("t_user_account", Account), ("t_user_password", Password));
+        var stranger = NewClient();
+        await stranger.SignUpAsync(Server, "13900139000", Password);
         Time.Advance(TimeSpan.FromMinutes(11));
 
-        var refused = await Client.PostAsync("login/findbackPassword.do", ("t_user_account", Account), ("t_user_password", "new-pass-1"));
-        var wrongOld = await Client.PostAsync("login/findbackPassword.do", ("t_user_account", Account), ("t_user_password", "new-pass-1"), ("t_old_password", "nope-nope"));
-        await Client.OkAsync("login/findbackPassword.do", ("t_user_account", Account), ("t_user_password", "new-pass-1"), ("t_old_password", Password));
-        await Client.OkAsync("login/sendVerificationCode.do", ("pn", "86" + Account));
-        await Client.OkAsync("login/verifyCode.do", ("pn", "86" + Account), ("code", Server.LastSmsCode("86" + Account)!));
-        await Client.OkAsync("login/findbackPassword.do", ("t_user_account", Account), ("t_user_password", "new-pass-2"));
+        var unverified = await NewClient().PostAsync("login/findbackPassword.do", ("t_user_account", Account), ("t_user_password", "new-pass-0"));
+        var foreign = await stranger.PostAsync("login/findbackPassword.do", ("t_user_account", Account), ("t_user_password", "new-pass-0"));
+        // The settings page: the signed-in parent's own account, no code needed.
+        await Client.OkAsync("login/findbackPassword.do", ("t_user_account", Account), ("t_user_password", "new-pass-1"));
+        var afterChange = await phone.PostAsync("login/selectAccountInfo.do", ("t_user_account", Account));
+        var stillSignedIn = await Client.OkAsync("login/selectAccountInfo.do", ("t_user_account", Account));
+        // Recovery: a number verified by SMS code, without a session.
+        var recovering = NewClient();
+        await recovering.OkAsync("login/sendVerificationCode.do", ("pn", "86" + Account));
+        await recovering.OkAsync("login/verifyCode.do", ("pn", "86" + Account), ("code", Server.LastSmsCode("86" + Account)!));
+        await recovering.OkAsync("login/findbackPassword.do", ("t_user_account", Account), ("t_user_password", "new-pass-2"));
 
-        Assert.Equal((403, 403), (refused.Status, wrongOld.Status));
+        Assert.Equal(("手机号未通过短信验证!", "查询不到使用者信息!"), (Msg(unverified.Body), Msg(foreign.Body)));
+        Assert.Equal((200, "请先登录!"), afterChange);
+        Assert.Contains(Account, stillSignedIn);
+        Assert.Equal("请先登录!", Refusal((await Client.PostAsync("login/selectAccountInfo.do", ("t_user_account", Account))).Body));
         Assert.Equal("账号或密码错误!", await MsgOfAsync("login/login.do", ("t_user_account", Account), ("t_user_password", "new-pass-1")));
         Assert.Equal("登陆成功！", await MsgOfAsync("login/login.do", ("t_user_account", Account), ("t_user_password", "new-pass-2")));
     }
@@ -95,15 +111,15 @@ public sealed class AccountTests : ServerTest
         var info = Json(await Client.OkAsync("login/selectAccountInfo.do", ("t_user_account", Account)));
         Assert.Equal(value, info[member]!.ToString());
         var unknown = await Client.PostAsync(path, ("t_user_account", "13900139000"), (field, value));
-        Assert.Equal((404, "查询不到使用者信息!"), (unknown.Status, Msg(unknown.Body)));
+        Assert.Equal((200, "查询不到使用者信息!"), (unknown.Status, Msg(unknown.Body)));
     }
 
     [Fact]
     public async Task Friends_are_found_by_account_and_listed_from_the_friend_list()
     {
-        string friend = await SignUpAsync("13900139000");
+        var (other, friend) = await OtherParentAsync("13900139000");
         await SignUpAsync();
-        await Client.OkAsync("login/updateParentName.do", ("t_user_account", "13900139000"), ("t_parent_name", "李爸爸"));
+        await other.OkAsync("login/updateParentName.do", ("t_user_account", "13900139000"), ("t_parent_name", "李爸爸"));
         await Client.OkAsync("login/updateParentFriends.do", ("t_user_account", Account), ("t_parent_friends", "13900139000@13100131000"));
 
         var info = Json(await Client.OkAsync("login/selectNameByAccount.do", ("t_user_account", "13900139000")));
@@ -123,9 +139,9 @@ public sealed class AccountTests : ServerTest
         Time.Advance(TimeSpan.FromMinutes(11));
         string before = Server.Snapshot();
         var stranger = await Client.PostAsync("feedback/createNewFeedback.do", ("t_feedback_people_id", "999"), ("t_feedback_content", "x"));
-        var late = await Client.PostAsync("contact/insertContactInfo.do", ("t_contact_info_id", "Contact" + Account), ("t_phone_number", Account), ("t_email", "evil@x.cn"));
+        var late = await NewClient().PostAsync("contact/insertContactInfo.do", ("t_contact_info_id", "Contact" + Account), ("t_phone_number", Account), ("t_email", "evil@x.cn"));
 
-        Assert.Equal((404, 403), (stranger.Status, late.Status));
+        Assert.Equal(("查询不到使用者信息!", "手机号未通过短信验证!"), (Msg(stranger.Body), Msg(late.Body)));
         Assert.Equal(before, Server.Snapshot());
         Assert.Contains("a@b.cn", before);
         Assert.Contains("很好用\n谢谢", before);
@@ -134,14 +150,15 @@ public sealed class AccountTests : ServerTest
     [Fact]
     public async Task Deleting_a_parent_removes_the_account_and_its_children()
     {
-        var (parent, child) = await ParentWithChildAsync();
+        var (_, child) = await ParentWithChildAsync();
         await Client.OkAsync("tooth/insertToothInfo.do", ("t_toooth_id", "5_up"), ("t_zemboer_id", child), ("t_define_brush_tooth_time", "6"));
 
         await Client.OkAsync("login/deleteParents.do", ("t_user_account", Account));
 
         Assert.Equal("账号可以使用!", await MsgOfAsync("login/checkPhoneNum.do", ("t_user_account", Account)));
-        Assert.Equal("查询不到使用者信息!", await Client.OkAsync("login/selectChildsInfo.do", ("t_zemboer_parent_id", parent)));
-        Assert.Equal("[]", await Client.OkAsync("tooth/requestToothInfoById.do", ("t_zemboer_id", child)));
-        Assert.Equal(404, (await Client.PostAsync("login/deleteParents.do", ("t_user_account", Account))).Status);
+        Assert.DoesNotContain("5_up", Server.Snapshot());
+        Assert.DoesNotContain("小明", Server.Snapshot());
+        // The session went with the account.
+        Assert.Equal("请先登录!", Msg((await Client.PostAsync("login/deleteParents.do", ("t_user_account", Account))).Body));
     }
 }

@@ -107,7 +107,7 @@ public sealed class BrushingTests : ServerTest
         Assert.Equal("""{"Date":["2024-03-05","2024-03-06","2024-03-07"],"Morning":[0,0,80],"Evening":[50,0,65],"All":[50,0,75]}""", range.ToJsonString());
         Assert.Equal("125.5", (string)avg["RangeAvgTime"]!);
         Assert.Equal("0", (string)empty["RangeAvgTime"]!);
-        Assert.Equal((400, "参数错误: endDate!"), (backwards.Status, Msg(backwards.Body)));
+        Assert.Equal((200, "参数错误: endDate!"), backwards);
     }
 
     private async Task PostWeekAsync()

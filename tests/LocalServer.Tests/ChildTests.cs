@@ -28,7 +28,7 @@ public sealed class ChildTests : ServerTest
             (string)first["t_zemboer_gender"]!, (string)first["t_zemboer_birthday"]!));
         Assert.Equal([6, 0, 20, 2, 4, 3, 2, 1], new[] { "t_zemboer_age", "t_use_hand_habit", "t_zemboer_flower", "t_zemboer_headindex",
             "t_zemboer_gold", "t_zemboer_slivermedal", "t_zemboer_goldmedal", "t_zemboer_diamond" }.Select(m => (int)first[m]!));
-        Assert.Equal(404, (await Client.PostAsync("zemboer/insertZemboerInfoforpipsy.do", ("t_zemboer_name", "x"), ("t_zemboer_parent_id", "999"))).Status);
+        Assert.Equal("查询不到使用者信息!", Msg((await Client.PostAsync("zemboer/insertZemboerInfoforpipsy.do", ("t_zemboer_name", "x"), ("t_zemboer_parent_id", "999"))).Body));
     }
 
     [Fact]
@@ -71,7 +71,7 @@ public sealed class ChildTests : ServerTest
         Assert.Equal(value, (await OnlyChildAsync(parent))[member]!.ToString());
         string before = Server.Snapshot();
         var unknown = await Client.PostAsync(path, ("t_zemboer_id", "999"), (field, value));
-        Assert.Equal((404, "查询不到孩子信息!"), (unknown.Status, Msg(unknown.Body)));
+        Assert.Equal((200, "查询不到孩子信息!"), (unknown.Status, Msg(unknown.Body)));
         Assert.Equal(before, Server.Snapshot());
     }
 
@@ -116,10 +116,11 @@ public sealed class ChildTests : ServerTest
         await Client.OkAsync("zemboer/deleteZemboerInfo.do", ("t_zemboer_id", child));
 
         Assert.Equal(sibling, (string)(await OnlyChildAsync(parent))["t_zemboer_id"]!);
-        Assert.Empty(await Client.SessionSecondsAsync(child, child + "7", new DateTime(2024, 3, 7)));
+        Assert.Equal("查询不到孩子信息!", (await Client.PostAsync("login/selectBrushAmData.do", ("t_zemboer_id", child), ("t_data_id", child + "7"), ("t_data_time", "2024-03-07"))).Body);
+        Assert.DoesNotContain(child + "7|", Server.Snapshot());
         Assert.Single(await Client.SessionSecondsAsync(sibling, sibling + "7", new DateTime(2024, 3, 7)));
-        Assert.Equal(404, (await Client.PostAsync("zemboer/deleteZemboerInfo.do", ("t_zemboer_id", child))).Status);
-        Assert.Equal(404, (await Client.PostRowAsync(child, "5_outside", new DateTime(2024, 3, 7, 8, 0, 0), 3, "x")).Status);
+        Assert.Equal("查询不到孩子信息!", Msg((await Client.PostAsync("zemboer/deleteZemboerInfo.do", ("t_zemboer_id", child))).Body));
+        Assert.Equal("查询不到孩子信息!", Msg((await Client.PostRowAsync(child, "5_outside", new DateTime(2024, 3, 7, 8, 0, 0), 3, "x")).Body));
     }
 
     /// <summary>The 96 rows of a new child: 6 s everywhere but the biting surface of sixteen teeth.</summary>

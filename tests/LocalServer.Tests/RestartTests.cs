@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Diagnostics;
 using LocalServer.Bench;
 
 namespace LocalServer.Tests;
@@ -24,13 +23,7 @@ public sealed class RestartTests : IAsyncLifetime
     [Fact]
     public async Task Every_row_answered_before_a_kill_is_there_after_a_restart()
     {
-        string child;
-        await using (var seed = new LocalDataServer(new LocalDataServerOptions { DataFolder = folder, PasswordIterations = 1000 }))
-        {
-            await seed.StartAsync();
-            var client = new FormClient(http, seed.BaseAddress);
-            child = await client.AddChildAsync(await client.SignUpAsync(seed, "13800138000", "secret-pass"), "小明");
-        }
+        string child = await SeedAsync();
 
         var acknowledged = new ConcurrentDictionary<int, bool>();
         using (var first = await ServerProcess.StartAsync(folder))
@@ -77,68 +70,35 @@ public sealed class RestartTests : IAsyncLifetime
         Assert.Equal(stored.Count, stored.Distinct().Count());
     }
 
+    [Fact]
+    public async Task Sigterm_stops_a_standalone_server_cleanly_with_every_answered_row_kept()
+    {
+        string child = await SeedAsync();
+
+        using (var server = await ServerProcess.StartAsync(folder))
+        {
+            var client = new FormClient(http, server.BaseAddress);
+            Assert.Equal(200, (await client.PostRowAsync(child, "3_inside", Session, 7, "term-test")).Status);
+
+            Assert.Equal(0, server.Terminate(TimeSpan.FromSeconds(30)));
+            Assert.Equal("STOPPED", server.Output[^1]);
+        }
+
+        using var again = await ServerProcess.StartAsync(folder);
+        Assert.Equal([7.0], await new FormClient(http, again.BaseAddress).SessionSecondsAsync(child, "term-test", Session));
+    }
+
+    /// <summary>A parent with one child, made by an in-process server on the folder; the client keeps its session cookie.</summary>
+    private async Task<string> SeedAsync()
+    {
+        await using var seed = new LocalDataServer(new LocalDataServerOptions { DataFolder = folder, PasswordIterations = 1000 });
+        await seed.StartAsync();
+        var client = new FormClient(http, seed.BaseAddress);
+        return await client.AddChildAsync(await client.SignUpAsync(seed, "13800138000", "secret-pass"), "小明");
+    }
+
     private sealed class Finally(Action action) : IDisposable
     {
         public void Dispose() => action();
-    }
-
-    private sealed class ServerProcess : IDisposable
-    {
-        private readonly Process process;
-        private readonly ConcurrentQueue<string> output = new();
-
-        private ServerProcess(Process process) => this.process = process;
-
-        public string BaseAddress { get; private set; } = "";
-
-        public IReadOnlyList<string> Output => output.ToArray();
-
-        public static async Task<ServerProcess> StartAsync(string folder)
-        {
-            string assembly = typeof(ServeEntry).Assembly.Location;
-            var info = new ProcessStartInfo(DotnetHost())
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            foreach (string arg in new[] { "exec", assembly, "serve", "--data", folder, "--port", "0", "--iterations", "1000" })
-                info.ArgumentList.Add(arg);
-            var process = Process.Start(info)!;
-            var listening = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
-            var server = new ServerProcess(process);
-            process.OutputDataReceived += (_, e) =>
-            {
-                if (e.Data is null)
-                    return;
-                server.output.Enqueue(e.Data);
-                if (e.Data.StartsWith("LISTENING ", StringComparison.Ordinal))
-                    listening.TrySetResult(e.Data["LISTENING ".Length..]);
-            };
-            process.ErrorDataReceived += (_, e) => { if (e.Data is not null) server.output.Enqueue("stderr: " + e.Data); };
-            process.BeginOutputReadLine();
-            process.BeginErrorReadLine();
-            process.Exited += (_, _) => listening.TrySetException(new InvalidOperationException("server exited: " + string.Join('\n', server.output)));
-            process.EnableRaisingEvents = true;
-            server.BaseAddress = await listening.Task.WaitAsync(TimeSpan.FromSeconds(30));
-            return server;
-        }
-
-        public void Kill()
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-        }
-
-        public void Dispose()
-        {
-            if (!process.HasExited)
-                Kill();
-            process.Dispose();
-        }
-
-        private static string DotnetHost() =>
-            Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host
-            : Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? Environment.ProcessPath! : "dotnet";
     }
 }

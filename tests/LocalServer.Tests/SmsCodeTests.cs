@@ -61,8 +61,8 @@ public sealed class SmsCodeTests : ServerTest
         Time.Advance(TimeSpan.FromMinutes(10) + TimeSpan.FromSeconds(1));
         var stale = await Client.PostAsync("login/register.do", register);
 
-        Assert.Equal(403, unverified.Status);
-        Assert.Equal(403, stale.Status);
+        Assert.Equal((200, "手机号未通过短信验证!"), (unverified.Status, Msg(unverified.Body)));
+        Assert.Equal((200, "手机号未通过短信验证!"), (stale.Status, Msg(stale.Body)));
         Assert.Equal(before, Server.Snapshot());
 
         await Client.OkAsync("login/sendVerificationCode.do", ("pn", Pn));
@@ -78,6 +78,38 @@ public sealed class SmsCodeTests : ServerTest
         await Client.SignUpAsync(Server, "2025550123", Password, callingCode: "1");
 
         Assert.Equal("登陆成功！", await MsgOfAsync("login/login.do", ("t_user_account", "2025550123"), ("t_user_password", Password)));
+    }
+
+    [Fact]
+    public async Task A_verified_number_covers_exactly_its_own_account_and_only_for_the_client_that_verified_it()
+    {
+        // The victim's account is the tail of the attacker's own number.
+        var (victimClient, _) = await OtherParentAsync("923456789");
+        string attackerPn = "8613923456789";
+        await Client.OkAsync("login/sendVerificationCode.do", ("pn", attackerPn));
+        Assert.Contains("Success", await Client.OkAsync("login/verifyCode.do", ("pn", attackerPn), ("code", Server.LastSmsCode(attackerPn)!)));
+        string before = Server.Snapshot();
+
+        var reset = await MsgOfAsync("login/findbackPassword.do", ("t_user_account", "923456789"), ("t_user_password", "taken-over"));
+        var shorter = await MsgOfAsync("login/register.do", ("t_user_account", "3923456789"), ("t_user_password", Password));
+        var elsewhere = await NewClient().PostAsync("login/register.do", ("t_user_account", "13923456789"), ("t_user_password", Password));
+
+        Assert.Equal(("手机号未通过短信验证!", "手机号未通过短信验证!", "手机号未通过短信验证!"), (reset, shorter, Msg(elsewhere.Body)));
+        Assert.Equal(before, Server.Snapshot());
+        Assert.Equal("登陆成功！", Msg((await victimClient.PostAsync("login/login.do", ("t_user_account", "923456789"), ("t_user_password", Password))).Body));
+        Assert.Equal("注册成功!", await MsgOfAsync("login/register.do", ("t_user_account", "13923456789"), ("t_user_password", Password)));
+    }
+
+    [Theory]
+    [InlineData("2013800138000")]
+    [InlineData("0013800138000")]
+    [InlineData("8612")]
+    public async Task A_number_without_one_of_the_apps_calling_codes_gets_no_code(string pn)
+    {
+        var reply = await Client.PostAsync("login/sendVerificationCode.do", ("pn", pn));
+
+        Assert.Equal((200, "参数错误: pn!"), (reply.Status, Msg(reply.Body)));
+        Assert.Empty(Server.SentSms);
     }
 
     private async Task<string> VerifyAsync(string code) => await Client.OkAsync("login/verifyCode.do", ("pn", Pn), ("code", code));

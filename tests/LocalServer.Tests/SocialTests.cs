@@ -6,12 +6,13 @@ public sealed class SocialTests : ServerTest
     public async Task Child_friends_and_rankings_follow_the_parents_friend_list()
     {
         var (_, child) = await ParentWithChildAsync();
-        string friend = await SignUpAsync("13900139000");
-        string friendChild = await Client.AddChildAsync(friend, "小红");
-        string stranger = await Client.AddChildAsync(await SignUpAsync("13700137000"), "小刚");
+        var (friendClient, friend) = await OtherParentAsync("13900139000");
+        string friendChild = await friendClient.AddChildAsync(friend, "小红");
+        var (strangerClient, strangerParent) = await OtherParentAsync("13700137000");
+        string stranger = await strangerClient.AddChildAsync(strangerParent, "小刚");
         await Client.OkAsync("login/updateParentFriends.do", ("t_user_account", Account), ("t_parent_friends", "13900139000"));
-        foreach (var (id, points) in new[] { (child, "30"), (friendChild, "20"), (stranger, "90") })
-            await Client.OkAsync("zemboer/updateTotalPoint.do", ("t_zemboer_id", id), ("t_total_point", points));
+        foreach (var (client, id, points) in new[] { (Client, child, "30"), (friendClient, friendChild, "20"), (strangerClient, stranger, "90") })
+            await client.OkAsync("zemboer/updateTotalPoint.do", ("t_zemboer_id", id), ("t_total_point", points));
 
         var childFriends = Json(await Client.OkAsync("login/selectGameFriendsInfo.do", ("t_zemboer_id", child)))["childfriends"]!.AsArray();
         var all = Json(await Client.OkAsync("point/universalLeaderboard.do", ("t_zemboer_id", child)))["rankList"]!.AsArray();
@@ -26,16 +27,18 @@ public sealed class SocialTests : ServerTest
     [Theory]
     [InlineData("habit/insertHabitInfo.do")]
     [InlineData("point/insertPointInfo.do")]
-    [InlineData("")]
-    public async Task Records_no_screen_defines_are_kept_field_by_field(string path)
+    public async Task Records_no_screen_defines_are_kept_field_by_field_for_a_signed_in_parent(string path)
     {
+        var stranger = await Client.PostAsync(path, ("t_zemboer_id", "7"), ("t_note", "x"));
+        string parent = await SignUpAsync();
         var stored = await Client.PostAsync(path, ("t_zemboer_id", "7"), ("t_note", "刷牙|很好"));
         string after = Server.Snapshot();
         var empty = await Client.PostAsync(path);
 
+        Assert.Equal((200, "请先登录!"), (stranger.Status, Msg(stranger.Body)));
         Assert.Equal(200, stored.Status);
-        Assert.Contains($"|{path}|[[\"t_zemboer_id\",\"7\"],[\"t_note\",\"刷牙|很好\"]]|", after);
-        Assert.Equal(400, empty.Status);
+        Assert.Contains($"|{path}|{parent}|[[\"t_zemboer_id\",\"7\"],[\"t_note\",\"刷牙|很好\"]]|", after);
+        Assert.Equal((200, "表单格式错误!"), (empty.Status, Msg(empty.Body)));
         Assert.Equal(after, Server.Snapshot());
     }
 }

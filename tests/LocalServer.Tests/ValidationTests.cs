@@ -48,9 +48,8 @@ public sealed class ValidationTests : ServerTest
 
         var reply = await Client.PostAsync(path, fields);
 
-        Assert.Equal((400, $"参数错误: {field}!"), (reply.Status, Msg(reply.Body)));
+        Assert.Equal((200, $"参数错误: {field}!"), (reply.Status, Refusal(reply.Body)));
         Assert.Equal(before, Server.Snapshot());
-        Assert.Equal(400, Server.RequestLog.Last().Status);
     }
 
     [Theory]

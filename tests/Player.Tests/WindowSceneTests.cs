@@ -46,7 +46,7 @@ public sealed class WindowSceneTests : IClassFixture<WindowSceneCapture>
     [InlineData("sprite", 0f, -1.5f, 0f, 0, 0, 255)]
     public void Shapes_show_their_colours_at_their_centres(string what, float x, float y, float z, int r, int g, int b)
     {
-        new HeadlessHost();
+        EngineLoop.Reset();
         var cam = new GameObject("cam").AddComponent<Camera>();
         cam.transform.position = new Vector3(0, 0, -10);
         var s = cam.WorldToScreenPoint(new Vector3(x, y, z));

@@ -1,7 +1,7 @@
 using Engine;
 using Platform.Ble;
 
-namespace Zembo;
+namespace Zembo.Brush;
 
 /// <summary>
 /// The timed machine that the start-up components share: a step runs when <see cref="_timeout"/> counts down

@@ -1,4 +1,4 @@
-namespace Zembo;
+namespace Zembo.Brush;
 
 /// <summary>The Bluetooth LE states named for the launchers; nothing in the app moves <see cref="Game.sBlueToothState"/> off <see cref="None"/>.</summary>
 public enum BlueToothState

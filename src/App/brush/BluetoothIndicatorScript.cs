@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Zembo;
+namespace Zembo.Brush;
 
 /// <summary>The brush status icon: grey when disconnected, blue (blinking while connecting), red blinking when packets stop.</summary>
 public class BluetoothIndicatorScript : MonoBehaviour

@@ -1,4 +1,4 @@
-namespace Zembo;
+namespace Zembo.Brush;
 
 /// <summary>The 8-byte brush command: clock, mode, brushing time, flags, and a reserved zero.</summary>
 public static class BrushCommand

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Zembo;
+namespace Zembo.Brush;
 
 /// <summary>Wiggles the brush model while the child brushes: sideways after a vigorous accelerometer window, up and down after a fast roll.</summary>
 public class BrushMovementScript : MonoBehaviour

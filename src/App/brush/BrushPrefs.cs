@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Zembo;
+namespace Zembo.Brush;
 
 /// <summary>The brush settings kept in stored preferences: the bound brush, its mode and its brushing time.</summary>
 internal static class BrushPrefs

@@ -1,7 +1,7 @@
 using Engine;
 using Platform.Ble;
 
-namespace Zembo;
+namespace Zembo.Brush;
 
 /// <summary>
 /// The keeper: the first one keeps itself and its listed objects alive across scene loads, later copies

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Zembo;
+namespace Zembo.Brush;
 
 /// <summary>
 /// Turns the brush head with the brush and keeps it on the jaw side the link names: above the pivot for the

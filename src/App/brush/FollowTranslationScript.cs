@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Zembo;
+namespace Zembo.Brush;
 
 /// <summary>
 /// Carries the brush head along the jaw arc: once per frame the pivot goes to the point of the arc that the

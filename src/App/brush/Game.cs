@@ -1,4 +1,4 @@
-namespace Zembo;
+namespace Zembo.Brush;
 
 /// <summary>What the start-up components report about Bluetooth LE, read by the game launchers.</summary>
 public static class Game

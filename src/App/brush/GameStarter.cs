@@ -1,7 +1,7 @@
 using Engine;
 using Platform.Ble;
 
-namespace Zembo;
+namespace Zembo.Brush;
 
 /// <summary>Initialises Bluetooth LE when its scene starts and de-initialises it while the app is in the background.</summary>
 public class GameStarter : MonoBehaviour

@@ -1,7 +1,7 @@
 using Engine;
 using Platform.Ble;
 
-namespace Zembo;
+namespace Zembo.Brush;
 
 /// <summary>Initialises Bluetooth LE once per run and retries a failed initialisation every 2 s (1 s to de-initialise, 1 s to initialise).</summary>
 public class GameStarterScript : BleStartupMachine

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using Engine;
 
-namespace Zembo;
+namespace Zembo.Brush;
 
 /// <summary>Static motion maths for the brush: fixed-point decoding, twist about an axis, and the filter that puts the brush head on the jaw arc.</summary>
 public static class HelperClass

@@ -1,4 +1,4 @@
-namespace Zembo;
+namespace Zembo.Brush;
 
 /// <summary>
 /// The link's message windows (scanning, place the brush and press its button, not receiving), as the

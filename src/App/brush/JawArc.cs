@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Zembo;
+namespace Zembo.Brush;
 
 /// <summary>The jaw arc and the tooth lettering shared by the rows, the scene builder and the brushing tours.</summary>
 public static class JawArc

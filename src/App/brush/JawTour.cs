@@ -1,7 +1,7 @@
 using Engine;
 using Platform.Ble;
 
-namespace Zembo;
+namespace Zembo.Brush;
 
 /// <summary>
 /// Brush poses that put the head on each tooth surface of the jaw, and tours that visit them all: the

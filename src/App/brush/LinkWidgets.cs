@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Zembo;
+namespace Zembo.Brush;
 
 /// <summary>A text label the link writes (status, battery, address, firmware); the screen shows its text.</summary>
 public sealed class LinkText

@@ -4,7 +4,7 @@ using System.Text;
 using Engine;
 using Platform.Ble;
 
-namespace Zembo;
+namespace Zembo.Brush;
 
 /// <summary>
 /// The brush link on the scene object "LiveZembo", which is also the brush model: it finds the brush,
@@ -33,14 +33,14 @@ public class LiveZemboScript : MonoBehaviour
     /// <summary>Seconds a connection may spend subscribing before it is given up and the scan starts again.</summary>
     private const float SubscribeLimit = 15f;
 
-    public string _deviceName = "Zembo";
-    public string _service = "1B7E8251-2877-41C3-B46E-CF057C562023";
-    public string _charAccel = "39DCE3D4-5FAF-11E4-AA15-123B93F75CBA";
-    public string _charQuat = "8AC32D3F-5CB9-4D44-BEC2-EE689169F626";
-    public string _charCommands = "3ADCE3D4-5FAF-11E4-AA15-123B93F75CBA";
-    public string _charUploadData = "772AE377-B3D2-4F8E-4042-5481D1E0098C";
-    public string _Deviceservice = "180A";
-    public string _Firmware = "2A26";
+    public string _deviceName = BrushProfile.NamePrefix;
+    public string _service = BrushProfile.Service;
+    public string _charAccel = BrushProfile.Accelerometer;
+    public string _charQuat = BrushProfile.Quaternion;
+    public string _charCommands = BrushProfile.Commands;
+    public string _charUploadData = BrushProfile.UploadData;
+    public string _Deviceservice = BrushProfile.DeviceInformation;
+    public string _Firmware = BrushProfile.FirmwareRevision;
 
     public bool UseLiveZembo = true;
     public States _state = States.None;

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Zembo;
+namespace Zembo.Brush;
 
 /// <summary>A development probe: asks for the microphone at each touch and logs the answer.</summary>
 public class MicrophonePermissionProbe : MonoBehaviour

@@ -1,6 +1,6 @@
 using Platform.Permissions;
 
-namespace Zembo;
+namespace Zembo.Brush;
 
 /// <summary>Runtime-permission helpers: 0 denied for good, 1 granted, 2 denied but may ask again.</summary>
 public static class PermissionsState

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Zembo;
+namespace Zembo.Brush;
 
 /// <summary>The jaw root: holds the rows, relabels them, and raises every contact record through the facade.</summary>
 public class TeethBaseScript : MonoBehaviour

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Zembo;
+namespace Zembo.Brush;
 
 /// <summary>
 /// A second row on a smaller arc (7 by 4, first tooth at 10° of arc). It relabels like a

@@ -2,7 +2,7 @@ using System.Globalization;
 using Engine;
 using Platform.Ble;
 
-namespace Zembo;
+namespace Zembo.Brush;
 
 /// <summary>
 /// A row of teeth (upper or lower): lays its teeth out on the jaw arc when it starts, letters them in the

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Zembo;
+namespace Zembo.Brush;
 
 /// <summary>A tooth of the jaw: its letter, its surfaces and the renderer whose colour is the tooth's colour.</summary>
 public class ToothScript : MonoBehaviour

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Zembo;
+namespace Zembo.Brush;
 
 /// <summary>
 /// One surface of a tooth as a trigger volume. When the brush head (the collider tagged "ToothBrush")

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Zembo;
+namespace Zembo.Brush;
 
 /// <summary>
 /// One brush-head contact with a tooth surface: when it happened, whether the head came or went, and where.

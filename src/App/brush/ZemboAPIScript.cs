@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Zembo;
+namespace Zembo.Brush;
 
 /// <summary>
 /// The brush SDK facade: the one entry point through which sessions and games hear tooth-surface contacts
@@ -26,8 +26,6 @@ public class ZemboAPIScript : MonoBehaviour
     public TeethBaseScript? TeethBase;
     public LiveZemboScript? LiveZembo;
     public Action<bool>? _waitingForButtonCallback;
-
-    static ZemboAPIScript() => EngineLoop.Resetting += ResetStatics;
 
     /// <summary>
     /// Every contact record of the jaw, raised synchronously in the order the handlers were added. The event

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Zembo;
+namespace Zembo.Brush;
 
 /// <summary>
 /// Turns the accelerometer stream into averaged variation figures: every 0.3 s of frame time it reports

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Zembo;
+namespace Zembo.Brush;
 
 /// <summary>The push-the-button image; hidden when it starts, shown by the link when the link starts.</summary>
 public class ZemboButtonPush : MonoBehaviour

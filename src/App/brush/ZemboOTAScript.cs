@@ -1,6 +1,6 @@
 using Platform.Ble;
 
-namespace Zembo;
+namespace Zembo.Brush;
 
 /// <summary>
 /// The brush's firmware updater. Made by the link when discovery finds the firmware-update service; the
@@ -8,8 +8,8 @@ namespace Zembo;
 /// </summary>
 public sealed class ZemboOTAScript
 {
-    public const string SUOTA_SERVICE = "0000FEF5-0000-1000-8000-00805F9B34FB";
-    public const string SERV_STATUS = "5F78DF94-798C-46F5-990A-B3EB6A065C88";
+    public const string SUOTA_SERVICE = BrushProfile.FirmwareUpdateService;
+    public const string SERV_STATUS = BrushProfile.ServiceStatus;
 
     public string _deviceAddress = string.Empty;
 

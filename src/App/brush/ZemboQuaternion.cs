@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 
-namespace Zembo;
+namespace Zembo.Brush;
 
 /// <summary>One decoded quaternion packet: the engine quaternion (x, y, z, w) = (q0, q1, q2, q3) and the components in double precision.</summary>
 /// <remarks>A value type, so decoding a packet on every notification allocates nothing.</remarks>

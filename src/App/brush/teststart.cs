@@ -1,7 +1,7 @@
 using Engine;
 using Platform.Ble;
 
-namespace Zembo;
+namespace Zembo.Brush;
 
 // The system's own name for this component, lower case as it is.
 #pragma warning disable CS8981

@@ -10,7 +10,7 @@ namespace Zembo.Core;
 /// it posts the record's fields as a form to the key's path and raises the key's reply event.
 /// Requests are routines of this component: they end without an event when its object goes away.
 /// </summary>
-public sealed class BackServer : MonoBehaviour
+public sealed partial class BackServer : MonoBehaviour
 {
     /// <summary>The registered instance: the first live one.</summary>
     public static BackServer? _myServer;
@@ -190,156 +190,7 @@ public sealed class BackServer : MonoBehaviour
             Debug.Log($"BackServer: {name} \"{key}\" reply: {reply}");
         }
 
-        switch (kind)
-        {
-            case Kind.Insert:
-                HandleInsertReply(key, reply);
-                break;
-            case Kind.Check:
-                HandleCheckReply(key, reply);
-                break;
-            case Kind.Select:
-                HandleSelectReply(key, reply);
-                break;
-        }
-    }
-
-    private void HandleInsertReply(string table, string reply)
-    {
-        if (table == "t_zemboer_info")
-        {
-            Raise(ZemboerInsertInfoEvent, h => h(reply), nameof(ZemboerInsertInfoEvent));
-        }
-        else if (table == "t_parent_info")
-        {
-            Raise(UserInsertInfoEvent, h => h(reply), nameof(UserInsertInfoEvent));
-        }
-    }
-
-    private void HandleCheckReply(string key, string reply)
-    {
-        if (!TryRead<Msg>(key, reply, out var message))
-        {
-            return;
-        }
-
-        var text = message.msg ?? string.Empty;
-        switch (key)
-        {
-            case "regsiteredCheck":
-                Raise(RegBackEvent, h => h(text), nameof(RegBackEvent));
-                break;
-            case "loginCheck":
-                Raise(LogBackEvent, h => h(text), nameof(LogBackEvent));
-                break;
-            default:
-                Raise(FindPassBackEvent, h => h(text), nameof(FindPassBackEvent));
-                break;
-        }
-    }
-
-    private void HandleSelectReply(string key, string reply)
-    {
-        switch (key)
-        {
-            case "selectMyAccount":
-                Raise(OnSelectUserInfoBackEvent, h => h(reply), nameof(OnSelectUserInfoBackEvent));
-                break;
-            case "selectShopInfo":
-                Raise(OnSelectGoldInfo, h => h(reply), nameof(OnSelectGoldInfo));
-                break;
-            case "selectChildsInfo":
-                Raise(OnSelectChildsInfoEvent, h => h(reply), nameof(OnSelectChildsInfoEvent));
-                break;
-            case "selectChildFriends":
-                Raise(OnSelectChildFriendsInfoEvent, h => h(reply), nameof(OnSelectChildFriendsInfoEvent));
-                break;
-            case "selectAccountName":
-                // Read only when someone listens.
-                if (OnSelectFriendName is not null && TryRead<FriendInfo>(key, reply, out var friend))
-                {
-                    Raise(OnSelectFriendName, h => h(friend.ToString()), nameof(OnSelectFriendName));
-                }
-
-                break;
-            case "selectFriendsInfo":
-                Raise(OnSelectFriendsInfoEvent, h => h(reply), nameof(OnSelectFriendsInfoEvent));
-                break;
-            case "selectMonthPoints":
-                if (TryRead<MonthPointList>(key, reply, out var month))
-                {
-                    Raise(OnSelectPointMonth, h => h(month), nameof(OnSelectPointMonth));
-                }
-
-                break;
-            case "selectFirstdayToTodayByWhere":
-                if (TryRead<DaysofarArray>(key, reply, out var days))
-                {
-                    Raise(OnSelectEventAll, h => h(days), nameof(OnSelectEventAll));
-                }
-
-                break;
-            case "selectLastBrushSession":
-                if (TryRead<BrushDataLast>(key, reply, out var last) && OnSelectLastSessionData is not null)
-                {
-                    Debug.Log("called proper");
-                    Raise(OnSelectLastSessionData, h => h(last), nameof(OnSelectLastSessionData));
-                }
-
-                break;
-            case "selectWeekPoints":
-                if (TryRead<WeekPointList>(key, reply, out var week))
-                {
-                    Raise(OnSelectPointWeek, h => h(week), nameof(OnSelectPointWeek));
-                }
-
-                break;
-            case "selectZemboerTimeAM":
-                if (TryRead<TimeAM>(key, reply, out var am))
-                {
-                    Raise(OnSelectEventAM, h => h(am.t_brush_tooth_event_time, am.t_data_id), nameof(OnSelectEventAM));
-                }
-
-                break;
-            case "selectZemboerTimePM":
-                if (TryRead<TimePM>(key, reply, out var pm))
-                {
-                    Raise(OnSelectEventPM, h => h(pm.t_brush_tooth_event_time, pm.t_data_id), nameof(OnSelectEventPM));
-                }
-
-                break;
-            case "selectMaxPoint":
-                if (TryRead<Point>(key, reply, out var point))
-                {
-                    Raise(OnSelectEventPoint, h => h(point.t_point), nameof(OnSelectEventPoint));
-                }
-
-                break;
-            case "selectBrushTimeAM":
-                if (TryRead<BrushDataAM>(key, reply, out var dataAm))
-                {
-                    Raise(OnSelectEventDataAM, h => h(dataAm), nameof(OnSelectEventDataAM));
-                }
-
-                break;
-            case "selectBrushTimePM":
-                if (TryRead<BrushDataPM>(key, reply, out var dataPm))
-                {
-                    Raise(OnSelectEventDataPM, h => h(dataPm), nameof(OnSelectEventDataPM));
-                }
-
-                break;
-            case "selectChildsShopInfo":
-                Debug.Log("==================查询结果===================:\n" + reply);
-                Raise(selectChildsShopInfoEvent, h => h(reply), nameof(selectChildsShopInfoEvent));
-                break;
-            case "selectChildsDefineTime":
-                Raise(BackMessageOnSelectDefineTime, h => h(reply), nameof(BackMessageOnSelectDefineTime));
-                break;
-            case "selectDeviceInfo":
-                Raise(selectDeviceInfoEvent, h => h(reply), nameof(selectDeviceInfoEvent));
-                break;
-        }
+        HearReply(kind, key, reply);
     }
 
     private static bool TryRead<T>(string key, string reply, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? record)
@@ -354,28 +205,9 @@ public sealed class BackServer : MonoBehaviour
         return false;
     }
 
-    /// <summary>
-    /// Calls the list once, when it has handlers. A handler that throws ends this raising, as for
-    /// any plain handler list; the failure is logged and the client goes on.
-    /// </summary>
+    /// <summary>Calls the list once, when it has handlers; a failing handler ends this reply's raising (logged).</summary>
     private static void Raise<T>(T? handlers, Action<T> call, string eventName)
-        where T : Delegate
-    {
-        if (handlers is null)
-        {
-            return;
-        }
-
-        try
-        {
-            call(handlers);
-        }
-        catch (Exception e)
-        {
-            Debug.LogError($"BackServer: a handler of {eventName} failed; the handlers after it were not called for this reply");
-            Debug.LogException(e);
-        }
-    }
+        where T : Delegate => HandlerList.Raise(handlers, call, nameof(BackServer), eventName);
 
     private IEnumerator SendCode(string number)
     {

@@ -33,7 +33,7 @@ public sealed class Glob : MonoBehaviour
     public static string? currentPassword;
 
     /// <summary>Back to the start of a run (between tests).</summary>
-    internal static void ResetForTests()
+    internal static void ResetStatics()
     {
         loadScenename = null;
         cutentCountname = null;

@@ -164,7 +164,7 @@ public sealed class SceneInfoSync : MonoBehaviour
     public void DebugLog(string msg) => Debug.Log(msg);
 
     /// <summary>Forgets the current child and the registration (between tests).</summary>
-    internal static void ResetForTests()
+    internal static void ResetStatics()
     {
         _intance = null;
         _child = new Record();

@@ -11,8 +11,6 @@ public static class SoundAssets
     private static readonly Dictionary<string, AudioClip?> Clips = new(StringComparer.Ordinal);
     private static Func<string, string> _locate = AppAssets.PathOf;
 
-    static SoundAssets() => EngineLoop.Resetting += () => Locate = AppAssets.PathOf;
-
     /// <summary>Turns a clip's relative path into a file path; tests point it at their own folder.</summary>
     internal static Func<string, string> Locate
     {

@@ -1,12 +1,15 @@
 using Engine;
+using Zembo.Brush;
+using Zembo.Ui;
 
-namespace Zembo;
+namespace Zembo.Scenes;
 
 /// <summary>
 /// Builds the 3D jaw in code: the root "TeethBase" with an upper row of ten teeth lettered A-J and a lower
-/// row lettered T-K, each tooth a mesh and three surface triggers, and the pivot tagged "ZemboMainPivot"
-/// that carries the brush head with its "ToothBrush" bristle trigger on a kinematic body. The rows lay
-/// their teeth on the arc when they start.
+/// row lettered T-K, each tooth shaped by its kind (molars at the back, canines, incisors in front) with
+/// three surface triggers, each row on its pink gum; and the pivot tagged "ZemboMainPivot" that carries
+/// the brush (handle, head and bristle tufts) with its "ToothBrush" bristle trigger on a kinematic body.
+/// The rows lay their teeth on the arc when they start.
 /// </summary>
 public static class JawModel
 {
@@ -18,13 +21,20 @@ public static class JawModel
 
     public const float BristleRadius = 0.35f;
 
-    /// <summary>The natural tooth colour.</summary>
+    /// <summary>The natural tooth colour of the 3D jaw views, "#CCBF96FF" (the flat pictures use the theme's lighter tooth).</summary>
     public static readonly Color ToothColour = new(204f / 255f, 191f / 255f, 150f / 255f, 1f);
 
-    public static readonly Color HeadColour = new(0.25f, 0.55f, 1f, 1f);
+    public static readonly Color GumColour = Theme.Gum;
 
-    /// <summary>Tooth mesh: across the arc, height, depth.</summary>
-    public static readonly Vector3 ToothSize = new(1.6f, 1.2f, 1.2f);
+    /// <summary>The brush: an accent handle, a white head, bristles in the primary colour.</summary>
+    public static readonly Color HandleColour = Theme.Accent;
+
+    public static readonly Color HeadColour = Theme.Card;
+
+    public static readonly Color BristleColour = Theme.Primary;
+
+    /// <summary>Where the brush head's back plate sits along the head's +z, behind the bristle tufts.</summary>
+    public const float HeadPlateZ = 1.12f;
 
     // Surface slabs just outside the tooth's faces. Narrower than the gap between neighbours, so a head that
     // moves along the arc leaves one tooth before it reaches the next.
@@ -40,9 +50,8 @@ public static class JawModel
         root.AddComponent<TeethBaseScript>();
 
         var teeth = Child(root, "Teeth");
-        var toothMesh = PrimitiveMeshes.Box(ToothSize);
-        Row(teeth, "UpperRow", RowHeight, ToothScript.ToothRow.Top, "ABCDEFGHIJ", toothMesh);
-        Row(teeth, "LowerRow", -RowHeight, ToothScript.ToothRow.Bottom, "TSRQPONMLK", toothMesh);
+        Row(teeth, "UpperRow", RowHeight, ToothScript.ToothRow.Top, "ABCDEFGHIJ");
+        Row(teeth, "LowerRow", -RowHeight, ToothScript.ToothRow.Bottom, "TSRQPONMLK");
 
         var pivot = Child(root, "ZemboMainPivot");
         pivot.tag = TeethRowScript.PivotTag;
@@ -58,37 +67,64 @@ public static class JawModel
         bristles.AddComponent<SphereCollider>().radius = BristleRadius;
         bristles.AddComponent<Rigidbody>().isKinematic = true;
 
-        var model = Mesh(head, "HeadModel", PrimitiveMeshes.Box(new Vector3(1f, 0.45f, 0.3f)), HeadColour);
-        model.transform.localPosition = new Vector3(0f, 0f, BristleReach + 0.3f);
+        Brush(head, "HeadModel", HandleColour);
 
-        // Alternative looks that a game may switch on; the plain head stays visible.
-        for (var i = 0; i < 3; i++)
+        // Alternative looks that a game may switch on: the same brush in other colours; the plain one stays visible.
+        Color[] looks = [Theme.Success, Theme.Danger, Theme.Warning];
+        for (var i = 0; i < looks.Length; i++)
         {
-            var look = Mesh(head, "BrushLook" + i, PrimitiveMeshes.Box(new Vector3(0.3f, 0.3f, 1.6f)), HeadColour);
-            look.transform.localPosition = new Vector3(0f, 0f, BristleReach + 1.2f);
-            look.SetActive(false);
+            Brush(head, "BrushLook" + i, looks[i]).SetActive(false);
         }
 
         return root;
     }
 
-    private static void Row(GameObject teeth, string name, float height, ToothScript.ToothRow row, string letters, Mesh toothMesh)
+    /// <summary>
+    /// One brush under the head: the white head plate behind the bristle tufts (which end at the bristle
+    /// trigger's front), and the handle from the head's side out along −x, turned a little outward.
+    /// </summary>
+    private static GameObject Brush(GameObject head, string name, Color handleColour)
+    {
+        var plate = Mesh(head, name, JawMeshes.RoundedBox("HeadPlate", new Vector3(0.92f, 0.36f, 0.14f)), HeadColour);
+        plate.transform.localPosition = new Vector3(0f, 0f, HeadPlateZ);
+
+        const float tuftLength = 0.42f;
+        var tufts = Mesh(plate, "Tufts", JawMeshes.Tufts(6, 0.28f, tuftLength), BristleColour);
+        tufts.transform.localPosition = new Vector3(0f, 0f, -0.1f - (tuftLength / 2f));
+
+        var along = new Vector3(-1f, 0f, 0.28f).normalized;
+        var neck = Mesh(plate, "Neck", JawMeshes.RoundedBox("Neck", new Vector3(0.14f, 0.7f, 0.11f), 0.6f), handleColour);
+        neck.transform.localRotation = Quaternion.FromToRotation(Vector3.up, along);
+        neck.transform.localPosition = new Vector3(-0.85f, 0f, 0.04f) + (along * 0.55f);
+        var handle = Mesh(plate, "Handle", JawMeshes.RoundedBox("Handle", new Vector3(0.3f, 2.2f, 0.22f), 0.55f, 20, 24), handleColour);
+        handle.transform.localRotation = Quaternion.FromToRotation(Vector3.up, along);
+        handle.transform.localPosition = new Vector3(-0.85f, 0f, 0.04f) + (along * 3.2f);
+        return plate;
+    }
+
+    private static void Row(GameObject teeth, string name, float height, ToothScript.ToothRow row, string letters)
     {
         var rowObject = Child(teeth, name);
         rowObject.transform.localPosition = new Vector3(0f, height, 0f);
         rowObject.AddComponent<TeethRowScript>();
-        var bite = row == ToothScript.ToothRow.Top ? -SlabOffset : SlabOffset;
-        foreach (var letter in letters)
+        var upper = row == ToothScript.ToothRow.Top;
+        var bite = upper ? -SlabOffset : SlabOffset;
+        for (var k = 0; k < letters.Length; k++)
         {
+            var letter = letters[k];
             var tooth = Child(rowObject, "Tooth_" + letter);
             var script = tooth.AddComponent<ToothScript>();
             script.Identifier = letter.ToString();
             script.Row = row;
-            script.Renderer = Mesh(tooth, "Mesh", toothMesh, ToothColour).GetComponent<MeshRenderer>();
+            var mesh = JawMeshes.Tooth(JawMeshes.KindAt(k, letters.Length), biteDown: upper);
+            script.Renderer = Mesh(tooth, "Mesh", mesh, ToothColour).GetComponent<MeshRenderer>();
             Surface(tooth, ToothSurfaceScript.Position.Outside, new Vector3(0f, 0f, SlabOffset), SideSlab);
             Surface(tooth, ToothSurfaceScript.Position.Inside, new Vector3(0f, 0f, -SlabOffset), SideSlab);
             Surface(tooth, ToothSurfaceScript.Position.Biting, new Vector3(0f, bite, 0f), BiteSlab);
         }
+
+        // The gum is the row's last child, after the teeth the rows and tours count.
+        Mesh(rowObject, "Gum", JawMeshes.Gum(upper), GumColour);
     }
 
     private static void Surface(GameObject tooth, ToothSurfaceScript.Position position, Vector3 at, Vector3 size)

@@ -1,6 +1,8 @@
 using Engine;
+using Zembo.Brush;
+using Zembo.Ui;
 
-namespace Zembo;
+namespace Zembo.Scenes;
 
 /// <summary>
 /// The jaw view: a camera and a light on the 3D jaw, the brush SDK facade "ZemboAPI", the brush link
@@ -10,24 +12,31 @@ namespace Zembo;
 /// </summary>
 public static class JawScene
 {
-    public static readonly Vector3 CameraPosition = new(0f, 7f, 33f);
+    public static readonly Vector3 CameraPosition = new(0f, 10f, 31f);
     public static readonly Vector3 CameraTarget = new(0f, 0f, 3f);
     public const float FieldOfView = 66f;
 
-    public static void Build()
+    /// <summary>The main camera on the jaw with its background, and the light from the camera's side.</summary>
+    internal static void CameraAndLight(Color background, Color ambient, float intensity)
     {
         var camera = new GameObject("Main Camera") { tag = "MainCamera" };
         var cam = camera.AddComponent<Camera>();
         cam.fieldOfView = FieldOfView;
         cam.clearFlags = CameraClearFlags.SolidColor;
-        cam.backgroundColor = new Color(0.08f, 0.09f, 0.12f, 1f);
+        cam.backgroundColor = background;
         camera.transform.position = CameraPosition;
         camera.transform.LookAt(CameraTarget);
 
-        RenderSettings.ambientLight = new Color(0.35f, 0.35f, 0.35f, 1f);
+        RenderSettings.ambientLight = ambient;
         var light = new GameObject("Directional Light").AddComponent<Light>();
-        light.intensity = 0.75f;
+        light.intensity = intensity;
         light.transform.rotation = Quaternion.LookRotation(CameraTarget - CameraPosition);
+    }
+
+    public static void Build()
+    {
+        // Soft light: a face turned to the camera shows the tooth and gum colours as they are, the sides shade off.
+        CameraAndLight(Theme.NightTop, new Color(0.5f, 0.5f, 0.5f, 1f), 0.55f);
 
         var facade = new GameObject("ZemboAPI").AddComponent<ZemboAPIScript>();
 

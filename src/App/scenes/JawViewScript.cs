@@ -1,6 +1,7 @@
 using Engine;
+using Zembo.Brush;
 
-namespace Zembo;
+namespace Zembo.Scenes;
 
 /// <summary>
 /// The jaw view's own behaviour: it marks the view ready so the link waits for the brush button, and colours

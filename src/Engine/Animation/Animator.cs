@@ -21,6 +21,7 @@ public sealed class Animator : MonoBehaviour
     private int _serial;
     private bool _restartOnEnable;
     private float _speed = 1f;
+    private ClipSampler _clips = new();
 
     public AnimatorController? runtimeAnimatorController
     {
@@ -147,7 +148,6 @@ public sealed class Animator : MonoBehaviour
 
     internal override void OnAttached()
     {
-        AnimatorSystem.EnsureHooked();
         Registry<Animator>.Add(this);
     }
 
@@ -155,6 +155,7 @@ public sealed class Animator : MonoBehaviour
     {
         // A copy keeps its template's values but not its playback, and never shares the table.
         _values = new Dictionary<string, Value>(_values, StringComparer.Ordinal);
+        _clips = new ClipSampler();
         EnterDefault();
     }
 
@@ -247,7 +248,8 @@ public sealed class Animator : MonoBehaviour
         var to = from + (dt * state.speed);
         var fresh = p.Fresh;
         p = p with { Time = to, Fresh = false };
-        if (state.events.Count == 0 || (to <= from && !fresh) || (!state.loop && from > state.length))
+        var events = state.AllEvents;
+        if (events.Count == 0 || (to <= from && !fresh) || (!state.loop && from > state.length))
         {
             return true;
         }
@@ -258,7 +260,7 @@ public sealed class Animator : MonoBehaviour
         firstCycle = Math.Max(firstCycle, lastCycle - MaxCyclesPerAdvance);
         for (var cycle = firstCycle; cycle <= lastCycle; cycle++)
         {
-            foreach (var e in state.events)
+            foreach (var e in events)
             {
                 var at = (cycle * length) + e.time;
                 if ((at > from || (fresh && at >= from)) && at <= to)
@@ -349,8 +351,23 @@ public sealed class Animator : MonoBehaviour
         };
     }
 
+    /// <summary>
+    /// Puts the pose on the object: the playing state's clip, and during a cross-fade the next
+    /// state's clip blended over it by the part of the fade done; then the code callback of the
+    /// state that shows.
+    /// </summary>
     private void Show()
     {
+        if (_current.State?.motion is { } clip)
+        {
+            _clips.Apply(transform, clip, CycleTime(_current));
+        }
+
+        if (_next.State?.motion is { } nextClip)
+        {
+            _clips.Apply(transform, nextClip, CycleTime(_next), _fadeDuration > 0f ? Math.Clamp(_fadeElapsed / _fadeDuration, 0f, 1f) : 1f);
+        }
+
         var p = _next.State is not null ? _next : _current;
         if (p.State?.sample is not { } sample)
         {
@@ -366,6 +383,13 @@ public sealed class Animator : MonoBehaviour
         {
             Debug.LogException(e);
         }
+    }
+
+    /// <summary>Seconds into the current cycle of the state's clip; a clip that does not loop holds its end.</summary>
+    private static float CycleTime(in Playing p)
+    {
+        var length = p.State!.length;
+        return p.State.loop ? p.Time - (MathF.Floor(p.Time / length) * length) : Math.Min(p.Time, length);
     }
 
     private static float NormalizedTime(in Playing p) => p.State is null ? 0f : p.Time / p.State.length;

@@ -56,6 +56,15 @@ public sealed class AnimatorController
         return state;
     }
 
+    /// <summary>Adds a state that plays <paramref name="clip"/>; it lasts as long as the clip.</summary>
+    public AnimatorState AddState(string stateName, AnimationClip clip, bool loop = false)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        var state = AddState(stateName, clip.length, loop);
+        state.motion = clip;
+        return state;
+    }
+
     public void AddParameter(string parameterName, AnimatorControllerParameterType type)
     {
         ArgumentException.ThrowIfNullOrEmpty(parameterName);

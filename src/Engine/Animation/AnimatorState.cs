@@ -3,19 +3,24 @@ namespace Engine;
 /// <summary>
 /// One state of an <see cref="AnimatorController"/>: a clip of <see cref="length"/> seconds that
 /// plays once (holding its end) or loops, with events at points of its timeline and the
-/// transitions that may leave it.
+/// transitions that may leave it. Its <see cref="motion"/>, when set, is the keyframed clip it
+/// plays; the state then lasts as long as that clip and raises the clip's events with its own.
 /// </summary>
 public sealed class AnimatorState
 {
     private readonly List<AnimationEvent> _events = new();
     private readonly List<AnimatorStateTransition> _transitions = new();
+    private readonly List<AnimationEvent> _allEvents = new();
     private float _speed = 1f;
+    private float _length;
+    private AnimationClip? _motion;
+    private int _mergedVersion = -1;
 
     internal AnimatorState(AnimatorController controller, string name, float length, bool loop)
     {
         this.controller = controller;
         this.name = name;
-        this.length = length;
+        _length = length;
         this.loop = loop;
     }
 
@@ -23,8 +28,19 @@ public sealed class AnimatorState
 
     public string name { get; }
 
-    /// <summary>Seconds one cycle of the clip lasts at speed 1.</summary>
-    public float length { get; }
+    /// <summary>Seconds one cycle of the clip lasts at speed 1: the motion's length when a motion is set.</summary>
+    public float length => _motion?.length ?? _length;
+
+    /// <summary>The keyframed clip this state plays, or null for a state of code callbacks only.</summary>
+    public AnimationClip? motion
+    {
+        get => _motion;
+        set
+        {
+            _motion = value;
+            _mergedVersion = -1;
+        }
+    }
 
     public bool loop { get; }
 
@@ -39,6 +55,29 @@ public sealed class AnimatorState
     public IReadOnlyList<AnimationEvent> events => _events;
 
     public IReadOnlyList<AnimatorStateTransition> transitions => _transitions;
+
+    /// <summary>The state's own events and its motion's, in time order (the state's first at equal times).</summary>
+    internal IReadOnlyList<AnimationEvent> AllEvents
+    {
+        get
+        {
+            if (_motion is null || _motion.events.Count == 0)
+            {
+                return _events;
+            }
+
+            var version = _motion.EventVersion;
+            if (version != _mergedVersion)
+            {
+                _allEvents.Clear();
+                _allEvents.AddRange(_events.Select((e, i) => (e, i)).Concat(_motion.events.Select((e, i) => (e, i: i + _events.Count)))
+                    .OrderBy(p => p.e.time).ThenBy(p => p.i).Select(p => p.e));
+                _mergedVersion = version;
+            }
+
+            return _allEvents;
+        }
+    }
 
     /// <summary>
     /// Puts the clip's pose on the animator's object: called each frame the state shows, with the
@@ -65,6 +104,7 @@ public sealed class AnimatorState
         }
 
         _events.Insert(at, animationEvent);
+        _mergedVersion = -1;
         return this;
     }
 

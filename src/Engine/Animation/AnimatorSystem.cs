@@ -5,18 +5,8 @@ internal static class AnimatorSystem
 {
     private static Animator[] _batch = new Animator[16];
 
-    static AnimatorSystem()
-    {
-        // Reset keeps the hook, so installing it once serves every later run.
-        EngineLoop.AnimationStep = Step;
-    }
-
-    public static void EnsureHooked()
-    {
-        // Touching the class runs its static constructor, which installs the step.
-    }
-
-    private static void Step()
+    /// <summary>Step 5, after the Updates.</summary>
+    internal static void Step()
     {
         // A snapshot: events may make or destroy animators while the others advance.
         var live = Registry<Animator>.Live();

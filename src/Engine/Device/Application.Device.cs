@@ -7,9 +7,6 @@ namespace Engine;
 /// <summary>Device facts, the persistent data folder and handing addresses to the desktop.</summary>
 public static partial class Application
 {
-    /// <summary>Environment variable that overrides the system language when code sets none.</summary>
-    public const string LanguageVariable = "ZEMBO_LANGUAGE";
-
     private const string DefaultProductName = "App";
     private const long ReachabilityProbeMillis = 2000;
 
@@ -17,8 +14,6 @@ public static partial class Application
     private static string _productName = DefaultProductName;
     private static string? _dataPathOverride;
     private static string? _dataPath;
-    private static bool _languageVariableRead;
-    private static SystemLanguage? _languageFromVariable;
     private static CultureLanguage? _cultureLanguage;
     private static NetworkReachability _probedReachability;
     private static long _reachabilityProbedAt = long.MinValue;
@@ -108,16 +103,15 @@ public static partial class Application
     /// <summary>Frames per second the host aims for; -1 lets the host choose.</summary>
     public static int targetFrameRate { get; set; } = -1;
 
-    /// <summary>When set, this is the system language, whatever the environment says.</summary>
+    /// <summary>When set, this is the system language, whatever the culture says (the Player sets it from the settings).</summary>
     public static SystemLanguage? SystemLanguageOverride { get; set; }
 
     /// <summary>
-    /// The device's language: <see cref="SystemLanguageOverride"/>, else the
-    /// <see cref="LanguageVariable"/> environment variable (a language name or a culture name), else
-    /// the current UI culture as <see cref="SystemLanguages.FromCulture"/> maps it.
+    /// The device's language: <see cref="SystemLanguageOverride"/>, else the current UI culture as
+    /// <see cref="SystemLanguages.FromCulture"/> maps it.
     /// </summary>
     public static SystemLanguage systemLanguage =>
-        SystemLanguageOverride ?? LanguageFromVariable() ?? LanguageOfCulture(CultureInfo.CurrentUICulture);
+        SystemLanguageOverride ?? LanguageOfCulture(CultureInfo.CurrentUICulture);
 
     /// <summary>When set, this is the reachability (tests and the Player's offline switch).</summary>
     public static NetworkReachability? InternetReachabilityOverride { get; set; }
@@ -170,8 +164,6 @@ public static partial class Application
             _productName = DefaultProductName;
             _dataPathOverride = null;
             _dataPath = null;
-            _languageVariableRead = false;
-            _languageFromVariable = null;
             _cultureLanguage = null;
             _reachabilityProbedAt = long.MinValue;
         }
@@ -219,34 +211,6 @@ public static partial class Application
         }
 
         return RuntimePlatform.LinuxPlayer;
-    }
-
-    private static SystemLanguage? LanguageFromVariable()
-    {
-        string? text;
-        lock (DeviceLock)
-        {
-            if (_languageVariableRead)
-            {
-                return _languageFromVariable;
-            }
-
-            // Read once: the language is asked for on every GUI pass.
-            _languageVariableRead = true;
-            text = Environment.GetEnvironmentVariable(LanguageVariable);
-            if (SystemLanguages.TryParse(text, out var language))
-            {
-                _languageFromVariable = language;
-                return language;
-            }
-        }
-
-        if (!string.IsNullOrWhiteSpace(text))
-        {
-            Debug.LogWarning(LanguageVariable + " names no known language and is ignored: " + text);
-        }
-
-        return null;
     }
 
     private static SystemLanguage LanguageOfCulture(CultureInfo culture)

@@ -36,7 +36,7 @@ public static class Screen
     /// </summary>
     public static int sleepTimeout { get; set; } = SleepTimeout.SystemSetting;
 
-    internal static void ResetForTests()
+    internal static void Reset()
     {
         width = ReferenceWidth;
         height = ReferenceHeight;

@@ -43,7 +43,7 @@ public static partial class Application
     }
 
     /// <summary>Forgets every log handler and request (between tests).</summary>
-    internal static void ResetForTests()
+    internal static void Reset()
     {
         logMessageReceived = null;
         QuitRequested = false;

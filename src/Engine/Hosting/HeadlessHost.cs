@@ -9,7 +9,6 @@ public sealed class HeadlessHost : Host
     public HeadlessHost(float frameTime = 1f / 60f)
     {
         EngineLoop.Reset();
-        global::Engine.Input.Reset();
         FrameTime = frameTime;
         Application.UrlOpener = url => Debug.Log("open URL: " + url);
     }

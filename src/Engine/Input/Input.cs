@@ -13,6 +13,8 @@ public static class Input
     internal static readonly HashSet<KeyCode> Down = new();
     internal static readonly HashSet<KeyCode> Up = new();
     internal static readonly StringBuilder Typed = new();
+    private static readonly HashSet<KeyCode> Repeated = new();
+    private static readonly Dictionary<KeyCode, RepeatClock> RepeatClocks = new();
     private static Touch[] _touches = Array.Empty<Touch>();
     private static readonly Touch[] OneTouch = new Touch[1];
 
@@ -44,6 +46,23 @@ public static class Input
     public static bool GetKeyDown(KeyCode key) => Down.Contains(key);
 
     public static bool GetKeyUp(KeyCode key) => Up.Contains(key);
+
+    /// <summary>
+    /// True on the frame the key went down and then, while it stays held, once
+    /// <see cref="keyRepeatDelay"/> has passed and every <see cref="keyRepeatInterval"/> after
+    /// (at most once a frame), as a held key repeats in a text editor. Counted on unscaled time.
+    /// </summary>
+    public static bool GetKeyRepeat(KeyCode key) => Repeated.Contains(key);
+
+    /// <summary>Seconds a key is held before it starts to repeat.</summary>
+    public static float keyRepeatDelay { get; set; } = DefaultKeyRepeatDelay;
+
+    /// <summary>Seconds between repeats of a held key.</summary>
+    public static float keyRepeatInterval { get; set; } = DefaultKeyRepeatInterval;
+
+    public const float DefaultKeyRepeatDelay = 0.5f;
+
+    public const float DefaultKeyRepeatInterval = 0.05f;
 
     public static bool GetMouseButton(int button) => Held.Contains(KeyCode.Mouse0 + button);
 
@@ -96,12 +115,61 @@ public static class Input
 
     private static float Axis(KeyCode a, KeyCode b) => Held.Contains(a) || Held.Contains(b) ? 1f : 0f;
 
-    /// <summary>Moves the smoothed axes on by one frame of <paramref name="dt"/> unscaled seconds (step 4).</summary>
-    internal static void StepAxes(float dt)
+    /// <summary>Moves the smoothed axes and the key repeats on by one frame of <paramref name="dt"/> unscaled seconds (step 4).</summary>
+    internal static void Step(float dt)
     {
         _horizontal = Smooth(_horizontal, GetAxisRaw("Horizontal"), dt);
         _vertical = Smooth(_vertical, GetAxisRaw("Vertical"), dt);
+        StepRepeats(dt);
     }
+
+    private static void StepRepeats(float dt)
+    {
+        Repeated.Clear();
+        foreach (var key in RepeatClocks.Keys)
+        {
+            if (!Held.Contains(key) || Down.Contains(key))
+            {
+                RepeatClocks.Remove(key);
+            }
+        }
+
+        // A key pressed and released within one frame still counts as pressed once.
+        foreach (var key in Down)
+        {
+            Repeated.Add(key);
+        }
+
+        var interval = Math.Max(keyRepeatInterval, 1e-3f);
+        foreach (var key in Held)
+        {
+            if (!RepeatClocks.TryGetValue(key, out var clock))
+            {
+                // Down this frame (or held before the clocks were reset): the first press counts.
+                RepeatClocks[key] = new RepeatClock(0f, keyRepeatDelay);
+                Repeated.Add(key);
+                continue;
+            }
+
+            var held = clock.Held + dt;
+            var next = clock.Next;
+            if (held + 1e-6f >= next)
+            {
+                Repeated.Add(key);
+
+                // A long frame repeats once, not once per interval missed.
+                while (next <= held + 1e-6f)
+                {
+                    next += interval;
+                }
+            }
+
+            RepeatClocks[key] = new RepeatClock(held, next);
+        }
+    }
+
+    /// <summary>How long a key has been held, and when it next repeats.</summary>
+    private readonly record struct RepeatClock(float Held, float Next);
 
     private static float Smooth(float value, float target, float dt)
     {
@@ -144,6 +212,11 @@ public static class Input
         mouseDelta = Vector2.zero;
         mouseScrollDelta = Vector2.zero;
         _horizontal = _vertical = 0f;
+        Repeated.Clear();
+        RepeatClocks.Clear();
+        keyRepeatDelay = DefaultKeyRepeatDelay;
+        keyRepeatInterval = DefaultKeyRepeatInterval;
+        Clipboard.Reset();
     }
 }
 

@@ -16,7 +16,7 @@ public abstract class Behaviour : Component
             }
 
             _enabled = value;
-            EngineLoop.OnEnabledChanged(this);
+            Lifecycle.OnEnabledChanged(this);
         }
     }
 

@@ -66,7 +66,7 @@ internal static class Cloner
         }
 
         // Lifecycle calls start once the whole copy is in place, in tree order.
-        EngineLoop.RegisterClonedTree(copies);
+        Lifecycle.RegisterClonedTree(copies);
         rootCopy.SetActive(wanted);
 
         return original is GameObject ? (T)(Object)rootCopy : (T)map.Map((Object)original);
@@ -88,7 +88,7 @@ internal static class Cloner
             cc.Attach(copy);
             if (cc is MonoBehaviour mb)
             {
-                EngineLoop.ResetLifecycleState(mb);
+                Lifecycle.ResetLifecycleState(mb);
             }
 
             copy.Components.Add(cc);

@@ -98,7 +98,7 @@ public sealed class GameObject : Object
         var isActive = activeInHierarchy;
         if (wasActive != isActive)
         {
-            EngineLoop.OnHierarchyActiveChanged(this, isActive);
+            Lifecycle.OnHierarchyActiveChanged(this, isActive);
         }
     }
 
@@ -127,7 +127,7 @@ public sealed class GameObject : Object
         component.Attach(this);
         Components.Add(component);
         component.OnAttached();
-        EngineLoop.OnComponentAdded(component);
+        Lifecycle.OnComponentAdded(component);
         return component;
     }
 

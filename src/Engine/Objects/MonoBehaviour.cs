@@ -7,7 +7,7 @@ namespace Engine;
 /// The base of every scene script. The runtime calls the lifecycle hooks below; each does nothing
 /// unless a script overrides it, and scripts never call each other's hooks.
 /// </summary>
-public abstract class MonoBehaviour : Behaviour
+public abstract partial class MonoBehaviour : Behaviour
 {
     internal bool Awoken;
     internal bool Started;
@@ -15,6 +15,28 @@ public abstract class MonoBehaviour : Behaviour
     internal bool EnableCalled;
     internal bool InUpdateList;
     internal List<Coroutine>? Routines;
+    internal CancellationTokenSource? Running;
+
+    /// <summary>
+    /// Cancelled when this script stops running: it is disabled, its object is deactivated or
+    /// destroyed, or the runtime is reset (the moments its routines stop). Work a script starts
+    /// (a web request) listens to it instead of checking on the script every frame. Asked while the
+    /// script's object is inactive or destroyed, it comes back cancelled already.
+    /// </summary>
+    public CancellationToken runningToken
+    {
+        get
+        {
+            if (IsDestroyed || !gameObject.activeInHierarchy)
+            {
+                return Stopped;
+            }
+
+            return (Running ??= new CancellationTokenSource()).Token;
+        }
+    }
+
+    private static CancellationToken Stopped { get; } = new(canceled: true);
 
     /// <summary>Called once when the script first becomes active.</summary>
     protected internal virtual void Awake()
@@ -31,6 +53,34 @@ public abstract class MonoBehaviour : Behaviour
     }
 
     protected internal virtual void Update()
+    {
+    }
+
+    /// <summary>Called each frame after every Update and the animators, so a script can follow what they moved.</summary>
+    protected internal virtual void LateUpdate()
+    {
+    }
+
+    /// <summary>
+    /// The pointer (a mouse press or a touch) went down on a collider of this object: a 2D
+    /// collider that holds the point, or the 3D collider a ray from a camera through it hit first.
+    /// </summary>
+    protected internal virtual void OnMouseDown()
+    {
+    }
+
+    /// <summary>Each frame while the pointer that went down on this object's collider stays down.</summary>
+    protected internal virtual void OnMouseDrag()
+    {
+    }
+
+    /// <summary>The pointer that went down on this object's collider went up, wherever it is now.</summary>
+    protected internal virtual void OnMouseUp()
+    {
+    }
+
+    /// <summary>The pointer that went down on this object's collider went up over the same collider (a click).</summary>
+    protected internal virtual void OnMouseUpAsButton()
     {
     }
 
@@ -110,6 +160,30 @@ public abstract class MonoBehaviour : Behaviour
     public void StopCoroutine(string methodName) => RoutineScheduler.StopByName(this, methodName);
 
     public void StopAllCoroutines() => RoutineScheduler.StopAll(this);
+
+    /// <summary>Cancels <see cref="runningToken"/>; its listeners run now, each isolated.</summary>
+    internal void EndRunning()
+    {
+        // Not disposed: a listener may still unregister from it after this.
+        var running = Running;
+        if (running is null)
+        {
+            return;
+        }
+
+        Running = null;
+        try
+        {
+            running.Cancel();
+        }
+        catch (AggregateException e)
+        {
+            foreach (var inner in e.InnerExceptions)
+            {
+                Debug.LogException(inner);
+            }
+        }
+    }
 
     /// <summary>Calls a method of this script by name after <paramref name="time"/> scaled seconds.</summary>
     public void Invoke(string methodName, float time) => InvokeScheduler.Add(this, methodName, time, -1f);

@@ -65,7 +65,7 @@ public abstract class Object
             return;
         }
 
-        EngineLoop.ScheduleDestroy(obj, t);
+        Lifecycle.ScheduleDestroy(obj, t);
     }
 
     /// <summary>Destroys the object now; for tools and tests, scene code uses <see cref="Destroy"/>.</summary>
@@ -76,7 +76,7 @@ public abstract class Object
             return;
         }
 
-        EngineLoop.DestroyNow(obj);
+        Lifecycle.DestroyNow(obj);
     }
 
     /// <summary>Keeps a root object (or the root of a component's object) alive across scene loads.</summary>

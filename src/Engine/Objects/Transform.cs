@@ -229,7 +229,7 @@ public class Transform : Component, IEnumerable<Transform>
         var isActive = go.activeInHierarchy;
         if (wasActive != isActive)
         {
-            EngineLoop.OnHierarchyActiveChanged(go, isActive);
+            Lifecycle.OnHierarchyActiveChanged(go, isActive);
         }
     }
 

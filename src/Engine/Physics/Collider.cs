@@ -103,7 +103,7 @@ public abstract class Collider : Component
     {
         get
         {
-            var stamp = EngineLoop.ActiveStamp;
+            var stamp = Lifecycle.ActiveStamp;
             if (stamp != _activeStamp)
             {
                 _activeInHierarchy = gameObject.activeInHierarchy;

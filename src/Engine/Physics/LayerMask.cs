@@ -12,13 +12,8 @@ public struct LayerMask : IEquatable<LayerMask>
     private static readonly string[] BuiltIn = { "Default", "TransparentFX", "Ignore Raycast", string.Empty, "Water", "UI", string.Empty, string.Empty };
     private static readonly string[] Names = new string[LayerCount];
 
-    static LayerMask()
-    {
-        ResetNames();
-
-        // Names are cleared with the rest of the physics state when the runtime is reset.
-        PhysicsWorld.EnsureHooked();
-    }
+    // Names are cleared with the rest of the physics state when the runtime is reset.
+    static LayerMask() => ResetNames();
 
     public LayerMask(int value) => this.value = value;
 

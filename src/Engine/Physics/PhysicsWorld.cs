@@ -12,8 +12,13 @@ internal static class PhysicsWorld
 {
     private static readonly List<Collider> Colliders = new();
     private static readonly List<Rigidbody> Bodies = new();
-    private static readonly List<MonoBehaviour> Receivers = new();
-    private static readonly uint[] IgnoreMasks = new uint[LayerMask.LayerCount];
+    private static readonly Action<MonoBehaviour, Collider>[] Calls =
+    [
+        static (m, other) => m.OnTriggerExit(other),
+        static (m, other) => m.OnTriggerEnter(other),
+        static (m, other) => m.OnTriggerStay(other),
+    ];
+    private static readonly LayerCollisionMatrix Ignored = new();
     private static readonly Predicate<Collider> ColliderGone = static c => c.IsDestroyed;
     private static readonly Predicate<Rigidbody> BodyGone = static b => b.IsDestroyed;
 
@@ -26,27 +31,14 @@ internal static class PhysicsWorld
     private static int _nextCreationIndex;
     private static bool _anyDestroyed;
 
-    static PhysicsWorld()
-    {
-        // Reset does not clear the hook, so setting it once keeps the step in every later run.
-        EngineLoop.PhysicsStep = Step;
-        EngineLoop.Resetting += Reset;
-        Gravity = DefaultGravity;
-    }
-
     public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
 
-    public static Vector3 Gravity { get; set; }
+    public static Vector3 Gravity { get; set; } = DefaultGravity;
 
     public static bool QueriesHitTriggers { get; set; } = true;
 
     /// <summary>Number of registered colliders, live or waiting to be dropped (for benchmarks).</summary>
     public static int ColliderCount => Colliders.Count;
-
-    public static void EnsureHooked()
-    {
-        // Touching the class runs its static constructor, which installs the step.
-    }
 
     public static void Register(Collider c)
     {
@@ -56,28 +48,9 @@ internal static class PhysicsWorld
 
     public static void Register(Rigidbody b) => Bodies.Add(b);
 
-    public static void SetIgnore(int layer1, int layer2, bool ignore)
-    {
-        CheckLayer(layer1, nameof(layer1));
-        CheckLayer(layer2, nameof(layer2));
-        if (ignore)
-        {
-            IgnoreMasks[layer1] |= 1u << layer2;
-            IgnoreMasks[layer2] |= 1u << layer1;
-        }
-        else
-        {
-            IgnoreMasks[layer1] &= ~(1u << layer2);
-            IgnoreMasks[layer2] &= ~(1u << layer1);
-        }
-    }
+    public static void SetIgnore(int layer1, int layer2, bool ignore) => Ignored.Set(layer1, layer2, ignore);
 
-    public static bool GetIgnore(int layer1, int layer2)
-    {
-        CheckLayer(layer1, nameof(layer1));
-        CheckLayer(layer2, nameof(layer2));
-        return (IgnoreMasks[layer1] & (1u << layer2)) != 0;
-    }
+    public static bool GetIgnore(int layer1, int layer2) => Ignored.Get(layer1, layer2);
 
     public static void Step()
     {
@@ -266,7 +239,7 @@ internal static class PhysicsWorld
     private static void TestPair(ref Entry a, ref Entry b)
     {
         if (!b.Live || (!a.Trigger && !b.Trigger) || ReferenceEquals(a.Body, b.Body) ||
-            (IgnoreMasks[a.Layer] & (1u << b.Layer)) != 0 ||
+            Ignored.Ignores(a.Layer, b.Layer) ||
             !(a.Min.x <= b.Max.x && a.Max.x >= b.Min.x &&
               a.Min.y <= b.Max.y && a.Max.y >= b.Min.y &&
               a.Min.z <= b.Max.z && a.Max.z >= b.Min.z) ||
@@ -333,72 +306,20 @@ internal static class PhysicsWorld
         }
     }
 
-    private static void Call(GameObject go, Collider other, Change change)
-    {
-        // A handler may add or remove components; call the scripts that were there at the start.
-        var start = Receivers.Count;
-        var components = go.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is MonoBehaviour mb)
-            {
-                Receivers.Add(mb);
-            }
-        }
-
-        for (var i = start; i < Receivers.Count; i++)
-        {
-            var mb = Receivers[i];
-            if (mb.IsDestroyed || !mb.Awoken || !mb.enabled || !mb.gameObject.activeInHierarchy)
-            {
-                continue;
-            }
-
-            try
-            {
-                switch (change)
-                {
-                    case Change.Enter:
-                        mb.OnTriggerEnter(other);
-                        break;
-                    case Change.Exit:
-                        mb.OnTriggerExit(other);
-                        break;
-                    default:
-                        mb.OnTriggerStay(other);
-                        break;
-                }
-            }
-            catch (Exception e)
-            {
-                Debug.LogException(e);
-            }
-        }
-
-        Receivers.RemoveRange(start, Receivers.Count - start);
-    }
+    private static void Call(GameObject go, Collider other, Change change) => ScriptCalls.Each(go, other, Calls[(int)change]);
 
     private static long Key(Collider a, Collider b) => ((long)a.CreationIndex << 32) | (uint)b.CreationIndex;
 
-    private static void CheckLayer(int layer, string name)
-    {
-        if (layer is < 0 or >= LayerMask.LayerCount)
-        {
-            throw new ArgumentOutOfRangeException(name, layer, "layers run from 0 to 31");
-        }
-    }
-
-    private static void Reset()
+    internal static void Reset()
     {
         Colliders.Clear();
         Bodies.Clear();
-        Receivers.Clear();
         _previous.Clear();
         _current.Clear();
         _previousKeys.Clear();
         _currentKeys.Clear();
         Array.Clear(_entries);
-        Array.Clear(IgnoreMasks);
+        Ignored.Clear();
         _nextCreationIndex = 0;
         _anyDestroyed = false;
         Gravity = DefaultGravity;

@@ -12,6 +12,9 @@ public sealed class Rigidbody : Component
     private Vector3 _acceleration;
     private Vector3 _impulse;
     private Vector3 _velocityChange;
+    private Vector3 _torque;
+    private Vector3 _angularVelocityChange;
+    private Vector3 _inertia = Vector3.one;
     private Vector3? _movePosition;
     private Quaternion? _moveRotation;
 
@@ -23,7 +26,7 @@ public sealed class Rigidbody : Component
     public float mass
     {
         get => _mass;
-        set => _mass = float.IsFinite(value) && value > 1e-7f ? value : 1e-7f;
+        set => _mass = Positive(value);
     }
 
     /// <summary>World units per second. A kinematic body ignores it.</summary>
@@ -31,6 +34,16 @@ public sealed class Rigidbody : Component
 
     /// <summary>Radians per second about a world axis. A kinematic body ignores it.</summary>
     public Vector3 angularVelocity { get; set; }
+
+    /// <summary>
+    /// Resistance to turning about each world axis (kg m²), as a torque divides by it; each
+    /// component is kept above zero. A body starts with 1 on every axis.
+    /// </summary>
+    public Vector3 inertiaTensor
+    {
+        get => _inertia;
+        set => _inertia = new Vector3(Positive(value.x), Positive(value.y), Positive(value.z));
+    }
 
     /// <summary>The world position; setting it moves the transform at once.</summary>
     public Vector3 position
@@ -77,6 +90,41 @@ public sealed class Rigidbody : Component
 
     public void AddForce(float x, float y, float z, ForceMode mode = ForceMode.Force) => AddForce(new Vector3(x, y, z), mode);
 
+    /// <summary>
+    /// Adds a turn about the world axes at the next physics step, as <see cref="AddForce(Vector3, ForceMode)"/>
+    /// adds to the velocity: a torque (N m) over the step divides by <see cref="inertiaTensor"/>,
+    /// an impulse does at once; an acceleration or a velocity change ignores the inertia.
+    /// </summary>
+    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    {
+        if (isKinematic)
+        {
+            return;
+        }
+
+        // Pending torques are kept as the angular velocity change per second (continuous) or
+        // at once (impulsive), so the step needs no second look at the mode.
+        switch (mode)
+        {
+            case ForceMode.Force:
+                _torque += Vector3.Scale(torque, Inverse(_inertia));
+                break;
+            case ForceMode.Acceleration:
+                _torque += torque;
+                break;
+            case ForceMode.Impulse:
+                _angularVelocityChange += Vector3.Scale(torque, Inverse(_inertia));
+                break;
+            case ForceMode.VelocityChange:
+                _angularVelocityChange += torque;
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(mode), mode, null);
+        }
+    }
+
+    public void AddTorque(float x, float y, float z, ForceMode mode = ForceMode.Force) => AddTorque(new Vector3(x, y, z), mode);
+
     /// <summary>Puts the body at <paramref name="position"/> at the next physics step, before its overlaps are found.</summary>
     public void MovePosition(Vector3 position) => _movePosition = position;
 
@@ -85,7 +133,7 @@ public sealed class Rigidbody : Component
     internal override void OnAttached()
     {
         // A copy made by Instantiate starts without its template's pending pushes.
-        _force = _acceleration = _impulse = _velocityChange = Vector3.zero;
+        _force = _acceleration = _impulse = _velocityChange = _torque = _angularVelocityChange = Vector3.zero;
         _movePosition = null;
         _moveRotation = null;
 
@@ -131,11 +179,17 @@ public sealed class Rigidbody : Component
             t.position += v * dt;
         }
 
-        var w = angularVelocity;
+        var w = angularVelocity + (_torque * dt) + _angularVelocityChange;
+        _torque = _angularVelocityChange = Vector3.zero;
+        angularVelocity = w;
         var speed = w.magnitude;
         if (speed > 0f)
         {
             t.rotation = Quaternion.AngleAxis(speed * dt * Mathf.Rad2Deg, w / speed) * t.rotation;
         }
     }
+
+    private static float Positive(float v) => float.IsFinite(v) && v > 1e-7f ? v : 1e-7f;
+
+    private static Vector3 Inverse(Vector3 v) => new(1f / v.x, 1f / v.y, 1f / v.z);
 }

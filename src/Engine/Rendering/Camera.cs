@@ -39,6 +39,12 @@ public sealed class Camera : Behaviour
     /// <summary>Layers drawn (bit per game object layer); all by default.</summary>
     public int cullingMask { get; set; } = -1;
 
+    /// <summary>
+    /// When set, the camera draws into this texture (its <see cref="rect"/> a part of the texture)
+    /// before the frame's screen is drawn, instead of onto the screen; a raw image shows it.
+    /// </summary>
+    public RenderTexture? targetTexture { get; set; }
+
     /// <summary>The first enabled camera on an active object tagged "MainCamera".</summary>
     public static Camera? main =>
         Registry<Camera>.InScene().FirstOrDefault(c => c.enabled && c.gameObject.CompareTag("MainCamera"));
@@ -49,7 +55,15 @@ public sealed class Camera : Behaviour
 
     public static int allCamerasCount => allCameras.Length;
 
-    public Rect pixelRect => new(rect.x * Screen.width, rect.y * Screen.height, rect.width * Screen.width, rect.height * Screen.height);
+    /// <summary>The part of the screen (or of the target texture) drawn into, in pixels.</summary>
+    public Rect pixelRect
+    {
+        get
+        {
+            var (w, h) = targetTexture is { } t ? (t.width, t.height) : (Screen.width, Screen.height);
+            return new Rect(rect.x * w, rect.y * h, rect.width * w, rect.height * h);
+        }
+    }
 
     public int pixelWidth => (int)MathF.Round(pixelRect.width);
 
@@ -162,42 +176,4 @@ public sealed class Camera : Behaviour
         var r = pixelRect;
         return new Vector3(r.width == 0f ? 0f : (p.x - r.x) / r.width, r.height == 0f ? 0f : (p.y - r.y) / r.height, p.z);
     }
-}
-
-public enum LightType
-{
-    Spot = 0,
-    Directional = 1,
-    Point = 2,
-}
-
-/// <summary>
-/// A light. The window host uses the first enabled directional light: surfaces get the ambient
-/// colour plus the light's colour times intensity times the cosine to the light (Lambert). With no
-/// directional light in the scene, meshes are drawn unlit in their plain colours.
-/// </summary>
-public sealed class Light : Behaviour
-{
-    public LightType type { get; set; } = LightType.Directional;
-
-    public Color color { get; set; } = Color.white;
-
-    public float intensity { get; set; } = 1f;
-
-    /// <summary>The light the host shades with, or null.</summary>
-    public static Light? Main =>
-        Registry<Light>.InScene().FirstOrDefault(l => l.enabled && l.type == LightType.Directional);
-
-    internal override void OnAttached() => Registry<Light>.Add(this);
-}
-
-/// <summary>Scene-wide drawing settings.</summary>
-public static class RenderSettings
-{
-    private static readonly Color DefaultAmbient = new(0.25f, 0.25f, 0.25f, 1f);
-
-    static RenderSettings() => EngineLoop.Resetting += () => ambientLight = DefaultAmbient;
-
-    /// <summary>Light every lit surface gets regardless of its direction.</summary>
-    public static Color ambientLight { get; set; } = DefaultAmbient;
 }

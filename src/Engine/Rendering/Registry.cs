@@ -10,7 +10,7 @@ internal static class Registry<T>
     private static readonly List<T> Items = new();
     private static readonly Predicate<T> Gone = static c => c.IsDestroyed;
 
-    static Registry() => EngineLoop.Resetting += Items.Clear;
+    static Registry() => Registries.Track(Items.Clear);
 
     public static void Add(T component) => Items.Add(component);
 

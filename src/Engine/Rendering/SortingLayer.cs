@@ -9,7 +9,8 @@ public static class SortingLayer
     private static readonly string[] DefaultOrder = ["Background", "Default", "Foreground", "UI"];
     private static string[] _names = DefaultOrder;
 
-    static SortingLayer() => EngineLoop.Resetting += () => _names = DefaultOrder;
+
+    internal static void Reset() => _names = DefaultOrder;
 
     /// <summary>The layer names, back to front.</summary>
     public static IReadOnlyList<string> layers => _names;

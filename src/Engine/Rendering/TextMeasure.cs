@@ -18,9 +18,12 @@ public interface ITextMeasurer
 /// </summary>
 public static class TextMeasure
 {
-    static TextMeasure() => EngineLoop.Resetting += () => Current = Approximate.Instance;
-
     public static ITextMeasurer Current { get; set; } = Approximate.Instance;
+
+    /// <summary>The measurer of the bold face.</summary>
+    public static ITextMeasurer Bold { get; set; } = Approximate.BoldInstance;
+
+    internal static void Reset() => (Current, Bold) = (Approximate.Instance, Approximate.BoldInstance);
 
     /// <summary>Size of the laid-out text: widest line and the lines' total height.</summary>
     public static Vector2 Measure(string text, int fontSize, float wrapWidth = float.PositiveInfinity)
@@ -42,9 +45,12 @@ public static class TextMeasure
             or (>= 0xF900 and <= 0xFAFF) or (>= 0xFE30 and <= 0xFE4F) or (>= 0xFF00 and <= 0xFF60) or (>= 0xFFE0 and <= 0xFFE6)
             or (>= 0x20000 and <= 0x3FFFD);
 
-    private sealed class Approximate : ITextMeasurer
+    private sealed class Approximate(float widen) : ITextMeasurer
     {
-        public static readonly Approximate Instance = new();
+        public static readonly Approximate Instance = new(1f);
+
+        /// <summary>Bold letters are about a tenth wider.</summary>
+        public static readonly Approximate BoldInstance = new(1.1f);
 
         public float LineWidth(string text, int fontSize)
         {
@@ -54,7 +60,7 @@ public static class TextMeasure
                 w += r.Value == ' ' ? 0.3f : IsWide(r.Value) ? 1f : 0.55f;
             }
 
-            return w * fontSize;
+            return w * fontSize * widen;
         }
 
         public float LineHeight(int fontSize) => fontSize * 1.2f;
@@ -64,6 +70,29 @@ public static class TextMeasure
 /// <summary>Splits text into the lines drawn inside a width: at line breaks, and when wrapping at spaces or between wide characters.</summary>
 public static class TextLayout
 {
+    /// <summary>Where a line of <paramref name="lineWidth"/> starts in <paramref name="rect"/> (draw coordinates), by the anchor's column.</summary>
+    public static float LineLeft(Rect rect, float lineWidth, TextAnchor alignment) => ((int)alignment % 3) switch
+    {
+        0 => rect.x,
+        1 => rect.x + ((rect.width - lineWidth) / 2f),
+        _ => rect.x + rect.width - lineWidth,
+    };
+
+    /// <summary>
+    /// The top of a block of <paramref name="lineCount"/> lines in <paramref name="rect"/> (draw
+    /// coordinates, y down), by the anchor's row; the last line ends at its font size, not its line height.
+    /// </summary>
+    public static float BlockTop(Rect rect, int lineCount, int fontSize, float lineHeight, TextAnchor alignment)
+    {
+        var blockHeight = (lineCount * lineHeight) - (lineHeight - fontSize);
+        return ((int)alignment / 3) switch
+        {
+            0 => rect.y,
+            1 => rect.y + ((rect.height - blockHeight) / 2f),
+            _ => rect.y + rect.height - blockHeight,
+        };
+    }
+
     public static List<string> Lines(string text, int fontSize, float maxWidth, ITextMeasurer measurer)
     {
         var result = new List<string>();
@@ -79,6 +108,59 @@ public static class TextLayout
         }
 
         return result;
+    }
+
+    /// <summary>
+    /// The largest size, at most <paramref name="fontSize"/>, at which the text fits <paramref name="box"/>
+    /// whole: no word wider than the box (so none is cut between letters), every line within the
+    /// width, the lines within the height. Returns the size and its lines; at the smallest size the
+    /// text is drawn even if it still does not fit.
+    /// </summary>
+    public static (int FontSize, List<string> Lines) Fit(string text, int fontSize, Rect box, bool wordWrap, ITextMeasurer measurer, int minimumSize = 8)
+    {
+        var size = Math.Max(1, fontSize);
+        while (true)
+        {
+            var lines = Lines(text, size, wordWrap ? box.width : float.PositiveInfinity, measurer);
+            if (size <= minimumSize || Fits(text, size, box, wordWrap, lines, measurer))
+            {
+                return (size, lines);
+            }
+
+            size = Math.Max(minimumSize, Math.Min(size - 1, (int)(size * 0.92f)));
+        }
+    }
+
+    private static bool Fits(string text, int size, Rect box, bool wordWrap, List<string> lines, ITextMeasurer measurer)
+    {
+        var lineHeight = measurer.LineHeight(size);
+        if ((lines.Count * lineHeight) - (lineHeight - size) > box.height + 0.5f)
+        {
+            return false;
+        }
+
+        if (wordWrap)
+        {
+            foreach (var token in Tokens(text.Replace('\n', ' ')))
+            {
+                if (measurer.LineWidth(token.Trim(), size) > box.width + 0.5f)
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+
+        foreach (var line in lines)
+        {
+            if (measurer.LineWidth(line, size) > box.width + 0.5f)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static void Wrap(string paragraph, int fontSize, float maxWidth, ITextMeasurer measurer, List<string> result)

@@ -4,7 +4,7 @@ namespace Engine;
 /// An image in memory: RGBA pixels, row 0 at the top. Made at run time or decoded from a PNG; the
 /// window host uploads it when it is first drawn and again after <see cref="Apply"/>.
 /// </summary>
-public class Texture2D : Object
+public class Texture2D : Texture
 {
     private Color32[] _pixels;
 
@@ -19,10 +19,6 @@ public class Texture2D : Object
         this.height = height;
         _pixels = new Color32[width * height];
     }
-
-    public int width { get; private set; }
-
-    public int height { get; private set; }
 
     /// <summary>Grows each time the pixels change, so the host knows to upload them again.</summary>
     public int Version { get; private set; }

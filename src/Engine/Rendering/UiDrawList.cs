@@ -29,8 +29,30 @@ public enum UiDrawKind
     /// <summary>A line from <see cref="UiDrawCommand.From"/> to <see cref="UiDrawCommand.To"/>.</summary>
     Line,
 
-    /// <summary>A filled triangle with corners <see cref="UiDrawCommand.From"/>, <see cref="UiDrawCommand.To"/>, <see cref="UiDrawCommand.Third"/>.</summary>
+    /// <summary>
+    /// A filled triangle with corners <see cref="UiDrawCommand.From"/>, <see cref="UiDrawCommand.To"/>,
+    /// <see cref="UiDrawCommand.Third"/>; with a texture, its pixels at <see cref="UiDrawCommand.UvFrom"/>,
+    /// <see cref="UiDrawCommand.UvTo"/>, <see cref="UiDrawCommand.UvThird"/> are stretched over it.
+    /// </summary>
     Triangle,
+
+    /// <summary>
+    /// A filled rectangle with rounded corners of <see cref="UiDrawCommand.Radius"/>; when
+    /// <see cref="UiDrawCommand.Thickness"/> is positive, a band that wide inside its edge is painted in
+    /// <see cref="UiDrawCommand.SecondColor"/> (the outline).
+    /// </summary>
+    RoundedRect,
+
+    /// <summary>A rectangle shaded from <see cref="UiDrawCommand.Color"/> at the top to <see cref="UiDrawCommand.SecondColor"/> at the bottom.</summary>
+    Gradient,
+
+    /// <summary>
+    /// A filled four-cornered shape (a rotated rectangle, a bar of a chart): corners
+    /// <see cref="UiDrawCommand.From"/>, <see cref="UiDrawCommand.To"/>, <see cref="UiDrawCommand.Third"/>,
+    /// <see cref="UiDrawCommand.Fourth"/> in order round it; with a texture they take the top-left,
+    /// top-right, bottom-right and bottom-left corners of <see cref="UiDrawCommand.Uv"/>.
+    /// </summary>
+    Quad,
 
     /// <summary>Limits the following commands to the rectangle until the matching <see cref="PopClip"/>.</summary>
     PushClip,
@@ -48,7 +70,7 @@ public struct UiDrawCommand
     public UiDrawKind Kind;
     public Rect Rect;
     public Color Color;
-    public Texture2D? Texture;
+    public Texture? Texture;
 
     /// <summary>The part of the texture to draw, in 0..1 texture coordinates (origin top left).</summary>
     public Rect Uv;
@@ -60,7 +82,25 @@ public struct UiDrawCommand
     public Vector2 From;
     public Vector2 To;
     public Vector2 Third;
+    public Vector2 Fourth;
+
+    /// <summary>Texture coordinates (0..1, origin top left) of a textured triangle's corners.</summary>
+    public Vector2 UvFrom;
+    public Vector2 UvTo;
+    public Vector2 UvThird;
     public float Thickness;
+
+    /// <summary>Corner radius of a rounded rectangle, in reference pixels.</summary>
+    public float Radius;
+
+    /// <summary>The outline colour of a rounded rectangle, the bottom colour of a gradient.</summary>
+    public Color SecondColor;
+
+    /// <summary>Text in the bold face.</summary>
+    public bool Bold;
+
+    /// <summary>Text drawn smaller when it does not fit its rectangle at its size, so nothing is cut or spills.</summary>
+    public bool ShrinkToFit;
 }
 
 /// <summary>The 2D commands of one frame, in painting order (later commands paint over earlier ones).</summary>
@@ -81,11 +121,22 @@ public sealed class UiDrawList
     public void AddRect(Rect rect, Color color) =>
         _commands.Add(new UiDrawCommand { Kind = UiDrawKind.Rect, Rect = rect, Color = color });
 
-    public void AddTexture(Rect rect, Texture2D texture, Color tint, Rect uv) =>
+    public void AddTexture(Rect rect, Texture texture, Color tint, Rect uv) =>
         _commands.Add(new UiDrawCommand { Kind = UiDrawKind.Texture, Rect = rect, Texture = texture, Color = tint, Uv = uv });
 
     public void AddText(Rect rect, string text, int fontSize, Color color, TextAnchor alignment, bool wordWrap) =>
         _commands.Add(new UiDrawCommand { Kind = UiDrawKind.Text, Rect = rect, Text = text, FontSize = fontSize, Color = color, Alignment = alignment, WordWrap = wordWrap });
+
+    /// <summary>Text with the face and fitting chosen: bold, and shrunk when it would not fit its rectangle.</summary>
+    public void AddText(Rect rect, string text, int fontSize, Color color, TextAnchor alignment, bool wordWrap, bool bold, bool shrinkToFit) =>
+        _commands.Add(new UiDrawCommand { Kind = UiDrawKind.Text, Rect = rect, Text = text, FontSize = fontSize, Color = color, Alignment = alignment, WordWrap = wordWrap, Bold = bold, ShrinkToFit = shrinkToFit });
+
+    /// <summary>A rounded rectangle; an outline of <paramref name="outlineWidth"/> in <paramref name="outline"/> when it is positive.</summary>
+    public void AddRoundedRect(Rect rect, float radius, Color fill, float outlineWidth = 0f, Color outline = default) =>
+        _commands.Add(new UiDrawCommand { Kind = UiDrawKind.RoundedRect, Rect = rect, Radius = radius, Color = fill, Thickness = outlineWidth, SecondColor = outline });
+
+    public void AddGradient(Rect rect, Color top, Color bottom) =>
+        _commands.Add(new UiDrawCommand { Kind = UiDrawKind.Gradient, Rect = rect, Color = top, SecondColor = bottom });
 
     public void AddLine(Vector2 from, Vector2 to, float thickness, Color color) =>
         _commands.Add(new UiDrawCommand { Kind = UiDrawKind.Line, From = from, To = to, Thickness = thickness, Color = color });
@@ -93,25 +144,14 @@ public sealed class UiDrawList
     public void AddTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) =>
         _commands.Add(new UiDrawCommand { Kind = UiDrawKind.Triangle, From = a, To = b, Third = c, Color = color });
 
+    public void AddTriangle(Vector2 a, Vector2 b, Vector2 c, Texture texture, Vector2 uvA, Vector2 uvB, Vector2 uvC, Color tint) =>
+        _commands.Add(new UiDrawCommand { Kind = UiDrawKind.Triangle, From = a, To = b, Third = c, Texture = texture, UvFrom = uvA, UvTo = uvB, UvThird = uvC, Color = tint });
+
+    /// <summary>A quad with corners in order round it; a texture's <paramref name="uv"/> part maps top left to <paramref name="a"/>, then clockwise on screen.</summary>
+    public void AddQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color color, Texture? texture = null, Rect uv = default) =>
+        _commands.Add(new UiDrawCommand { Kind = UiDrawKind.Quad, From = a, To = b, Third = c, Fourth = d, Color = color, Texture = texture, Uv = uv });
+
     public void PushClip(Rect rect) => _commands.Add(new UiDrawCommand { Kind = UiDrawKind.PushClip, Rect = rect });
 
     public void PopClip() => _commands.Add(new UiDrawCommand { Kind = UiDrawKind.PopClip });
-}
-
-/// <summary>
-/// Where the retained UI and the immediate-mode GUI put their 2D commands each frame: the UI's
-/// list is filled when the host draws the scene, the GUI's during the repaint pass. The window
-/// host paints <see cref="Ui"/> over the 3D scene and then <see cref="Gui"/>.
-/// </summary>
-public static class UiFrame
-{
-    public static UiDrawList Ui { get; } = new();
-
-    public static UiDrawList Gui { get; } = new();
-
-    /// <summary>
-    /// Set by the retained UI: fills the list with this frame's UI commands. The window host
-    /// clears <see cref="Ui"/>, calls this after drawing the 3D scene and paints the result.
-    /// </summary>
-    public static Action<UiDrawList>? UiBuilder { get; set; }
 }

@@ -139,13 +139,13 @@ public static class SceneManager
         var old = _active;
         foreach (var root in old.Roots.ToArray())
         {
-            EngineLoop.DestroyNow(root);
+            Lifecycle.DestroyNow(root);
         }
 
         old.isLoaded = false;
         Time.OnSceneLoaded();
         _active = new Scene(name, index);
-        EngineLoop.BuildScene(build);
+        Lifecycle.BuildScene(build);
         var handlers = sceneLoaded;
         if (handlers is not null)
         {
@@ -231,6 +231,22 @@ public static class SceneManager
         }
     }
 
+    /// <summary>Calls <paramref name="visit"/> on the root objects of the active scene, then of the persistent one, without copying the lists.</summary>
+    internal static void ForEachRoot<T>(T state, Action<GameObject, T> visit)
+    {
+        var roots = _active.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            visit(roots[i], state);
+        }
+
+        roots = _persistent.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            visit(roots[i], state);
+        }
+    }
+
     /// <summary>Every live object, depth first in hierarchy order.</summary>
     internal static IEnumerable<GameObject> AllLiveObjects()
     {
@@ -259,7 +275,7 @@ public static class SceneManager
     {
         foreach (var root in AllRoots().ToArray())
         {
-            EngineLoop.DestroyNow(root, silent: true);
+            Lifecycle.DestroyNow(root, silent: true);
         }
 
         Registry.Clear();

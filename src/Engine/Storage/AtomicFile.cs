@@ -8,7 +8,8 @@ namespace Engine;
 /// File writes that a crash or kill cannot tear: a replacement is written to a temporary file in
 /// the same folder, forced to disk and renamed over the target, so a reader sees either the old
 /// content or the new, never a mix. Appends are flushed to disk before returning. Reads report a
-/// missing or unreadable file as absent (logged) instead of throwing.
+/// missing or unreadable file as absent (logged) instead of throwing. The one helper for every
+/// layer's whole-file writes (stored preferences, the app's files, settings, credentials).
 /// </summary>
 public static class AtomicFile
 {
@@ -16,20 +17,31 @@ public static class AtomicFile
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
     private static bool _folderSyncUnavailable;
 
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    /// <summary>Replaces (or creates) the file with <paramref name="bytes"/>; its folder is made when missing.</summary>
+    /// <param name="ownerOnly">The new file is created readable and writable by its owner only (on Unix), so it is never visible to others, not even for a moment.</param>
+    /// <param name="overwrite">False: an existing file is kept and the write fails.</param>
+    /// <exception cref="IOException"><paramref name="overwrite"/> is false and the file exists, or the write failed.</exception>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, bool ownerOnly = false, bool overwrite = true)
     {
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full) ?? throw new ArgumentException("no folder in " + path, nameof(path));
+        Directory.CreateDirectory(folder);
         var temp = Path.Combine(folder, "." + Path.GetFileName(full) + "." + Guid.NewGuid().ToString("N")[..12] + ".tmp");
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+        if (ownerOnly && !OperatingSystem.IsWindows())
+        {
+            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        }
+
         try
         {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(temp, options))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
 
-            File.Move(temp, full, overwrite: true);
+            File.Move(temp, full, overwrite);
         }
         catch
         {

@@ -64,7 +64,7 @@ public static class PlayerPrefs
     }
 
     /// <summary>Closes the file and forgets the cached values; the next call opens it again.</summary>
-    internal static void ResetForTests()
+    internal static void Reset()
     {
         lock (Gate)
         {

@@ -62,6 +62,8 @@ public sealed class Canvas : Behaviour
         {
             gameObject.AddComponent<RectTransform>();
         }
+
+        Registry<Canvas>.Add(this);
     }
 }
 

@@ -55,6 +55,9 @@ public sealed class EventSystem
 
     internal static void Reset() => current = new EventSystem();
 
+    /// <summary>Step 4 of the frame: the pointer, keys and typed text go to the UI.</summary>
+    internal static void Step() => current.Process();
+
     /// <summary>The frame's event step.</summary>
     internal void Process()
     {

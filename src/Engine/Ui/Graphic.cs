@@ -1,6 +1,9 @@
 namespace Engine;
 
-/// <summary>The base of everything a canvas draws: a colour and whether it catches the pointer.</summary>
+/// <summary>
+/// The base of everything a canvas draws: a colour and whether it catches the pointer. A graphic
+/// defined outside the engine draws by overriding <see cref="OnEmit(GraphicEmitter)"/>.
+/// </summary>
 public abstract class Graphic : UIBehaviour
 {
     public Color color { get; set; } = Color.white;
@@ -24,76 +27,68 @@ public abstract class Graphic : UIBehaviour
     }
 
     /// <summary>Adds this graphic's commands; <paramref name="tint"/> is the colour after tints and group alpha.</summary>
-    internal abstract void Emit(UiDrawList list, Color tint);
-}
+    internal virtual void Emit(UiDrawList list, Color tint) => OnEmit(new GraphicEmitter(list, rectTransform, tint));
 
-/// <summary>The base of the UI components (scripts with the usual lifecycle).</summary>
-public abstract class UIBehaviour : MonoBehaviour
-{
-    public bool IsActive() => isActiveAndEnabled;
-
-    internal override void OnAttached()
+    /// <summary>
+    /// Adds a rectangle of this graphic's own space, plain or showing <paramref name="uv"/> of a
+    /// texture (0..1, origin top left). Upright on screen it is one rectangle command; turned (or
+    /// skewed) by its transforms it becomes a quad through its four transformed corners.
+    /// </summary>
+    internal void EmitRect(UiDrawList list, Rect local, Color tint, Texture? texture, Rect uv)
     {
-        // UI components lay out rectangles: their object needs a rect transform.
-        if (gameObject.transform is not RectTransform)
+        if (TryScreenRect(local, out var r))
         {
-            gameObject.AddComponent<RectTransform>();
+            if (texture is null)
+            {
+                list.AddRect(r, tint);
+            }
+            else
+            {
+                list.AddTexture(r, texture, tint, uv);
+            }
+
+            return;
         }
-    }
-}
 
-public enum FontStyle
-{
-    Normal = 0,
-    Bold = 1,
-    Italic = 2,
-    BoldAndItalic = 3,
-}
-
-public enum HorizontalWrapMode
-{
-    Wrap = 0,
-    Overflow = 1,
-}
-
-public enum VerticalWrapMode
-{
-    Truncate = 0,
-    Overflow = 1,
-}
-
-/// <summary>A text label. Rich-text tags are not interpreted; the font style is not drawn.</summary>
-public class Text : Graphic
-{
-    private string _text = string.Empty;
-
-    public string text
-    {
-        get => _text;
-        set => _text = value ?? string.Empty;
+        var (bl, tl, tr, br) = ScreenCorners(local);
+        list.AddQuad(tl, tr, br, bl, tint, texture, uv);
     }
 
-    public int fontSize { get; set; } = 14;
-
-    public FontStyle fontStyle { get; set; }
-
-    public TextAnchor alignment { get; set; } = TextAnchor.UpperLeft;
-
-    public HorizontalWrapMode horizontalOverflow { get; set; } = HorizontalWrapMode.Wrap;
-
-    public VerticalWrapMode verticalOverflow { get; set; }
-
-    public float lineSpacing { get; set; } = 1f;
-
-    public bool supportRichText { get; set; } = true;
-
-    public bool resizeTextForBestFit { get; set; }
-
-    internal override void Emit(UiDrawList list, Color tint)
+    /// <summary>A rectangle of this graphic's own space on the screen, when it shows upright there (not turned, skewed or mirrored).</summary>
+    internal bool TryScreenRect(Rect local, out Rect screen)
     {
-        if (_text.Length > 0)
+        var (bl, tl, _, br) = ScreenCorners(local);
+        const float upright = 1e-3f;
+        if (Math.Abs(tl.x - bl.x) < upright && Math.Abs(br.y - bl.y) < upright && br.x >= bl.x && bl.y >= tl.y)
         {
-            list.AddText(rectTransform.ScreenRect(), _text, fontSize, tint, alignment, horizontalOverflow == HorizontalWrapMode.Wrap);
+            screen = Rect.MinMaxRect(tl.x, tl.y, br.x, br.y);
+            return true;
         }
+
+        screen = default;
+        return false;
+    }
+
+    /// <summary>The corners of a rectangle of this graphic's own space in draw coordinates: bottom left, top left, top right, bottom right.</summary>
+    private (Vector2 BottomLeft, Vector2 TopLeft, Vector2 TopRight, Vector2 BottomRight) ScreenCorners(Rect local)
+    {
+        var m = rectTransform.SyncedLocalToWorld();
+        var h = Screen.height;
+        Vector2 ToScreen(float x, float y)
+        {
+            var w = m.MultiplyPoint3x4(new Vector3(x, y, 0f));
+            return new Vector2(w.x, h - w.y);
+        }
+
+        return (ToScreen(local.xMin, local.yMin), ToScreen(local.xMin, local.yMax), ToScreen(local.xMax, local.yMax), ToScreen(local.xMax, local.yMin));
+    }
+
+    /// <summary>
+    /// Draws a graphic made outside the engine (a chart, a gauge): called once a frame while the
+    /// graphic shows, in its place in the canvas's drawing order, to add its shapes through
+    /// <paramref name="emitter"/>. The engine's own graphics draw without it.
+    /// </summary>
+    protected virtual void OnEmit(GraphicEmitter emitter)
+    {
     }
 }

@@ -1,9 +1,11 @@
 namespace Engine;
 
 /// <summary>
-/// A picture or a plain coloured rectangle. A filled image shows only part of itself: a horizontal
-/// or vertical strip, or a radial sweep that becomes triangles in the draw list (coloured, without
-/// the sprite's pixels, since triangles carry no texture). Sliced and tiled images draw as simple.
+/// A picture or a plain coloured rectangle, drawn turned with its rect transform. A filled image
+/// shows only part of itself: a horizontal or vertical strip, or a radial sweep that becomes
+/// triangles showing the sprite's pixels. Sliced and tiled images draw as simple. An upright
+/// image without a sprite can have rounded corners, an outline, a shadow of its own shape and a
+/// vertical gradient (turned, it draws as its plain fill).
 /// </summary>
 public class Image : Graphic
 {
@@ -87,6 +89,26 @@ public class Image : Graphic
 
     public Sprite? activeSprite => overrideSprite ?? sprite;
 
+    /// <summary>Corner radius in reference pixels of an image without a sprite; half its shorter side makes a pill or a disc.</summary>
+    public float cornerRadius { get; set; }
+
+    /// <summary>Width of the outline painted inside the edge, in reference pixels; 0 draws none.</summary>
+    public float outlineWidth { get; set; }
+
+    public Color outlineColor { get; set; } = Color.clear;
+
+    /// <summary>A shadow of the image's shape under it; fully transparent draws none.</summary>
+    public Color shadowColor { get; set; } = Color.clear;
+
+    /// <summary>How far below the image its shadow falls, in reference pixels.</summary>
+    public float shadowOffset { get; set; } = 6f;
+
+    /// <summary>How far the shadow's edge fades out, in reference pixels.</summary>
+    public float shadowSoftness { get; set; }
+
+    /// <summary>When set, an image without a sprite shades from its colour at the top to this at the bottom.</summary>
+    public Color? gradientColor { get; set; }
+
     public override void SetNativeSize()
     {
         if (activeSprite is { } s)
@@ -99,7 +121,7 @@ public class Image : Graphic
     internal override void Emit(UiDrawList list, Color tint)
     {
         var s = activeSprite;
-        var r = rectTransform.ScreenRect();
+        var r = rectTransform.rect;
         var uv = s is null ? new Rect(0f, 0f, 1f, 1f) : SpriteUv(s);
         if (s is not null && preserveAspect && s.rect.height > 0f && r.height > 0f)
         {
@@ -108,37 +130,77 @@ public class Image : Graphic
 
         if (type == Type.Filled)
         {
-            switch (fillMethod)
-            {
-                case FillMethod.Horizontal:
-                    (r, uv) = Strip(r, uv, 0, fillOrigin == (int)OriginHorizontal.Right);
-                    break;
-                case FillMethod.Vertical:
-                    // Draw coordinates grow downwards: a fill from the bottom keeps the lower part.
-                    (r, uv) = Strip(r, uv, 1, fillOrigin == (int)OriginVertical.Bottom);
-                    break;
-                default:
-                    EmitRadial(list, tint);
-                    return;
-            }
-
             if (_fillAmount <= 0f)
             {
                 return;
             }
+
+            switch (fillMethod)
+            {
+                case FillMethod.Horizontal:
+                    (r, uv) = Strip(r, uv, horizontal: true, fromEnd: fillOrigin == (int)OriginHorizontal.Right);
+                    break;
+                case FillMethod.Vertical:
+                    (r, uv) = Strip(r, uv, horizontal: false, fromEnd: fillOrigin == (int)OriginVertical.Top);
+                    break;
+                default:
+                    EmitRadial(list, tint, r, s is null ? null : s.texture, uv);
+                    return;
+            }
         }
 
-        if (s is null)
+        if (s is null && HasShape && TryScreenRect(r, out var screen))
         {
-            list.AddRect(r, tint);
+            EmitShape(list, screen, tint);
         }
         else
         {
-            list.AddTexture(r, s.texture, tint, uv);
+            EmitRect(list, r, tint, s?.texture, uv);
         }
     }
 
-    private static Rect SpriteUv(Sprite s)
+    /// <summary>Whether a plain image draws more than its filled rectangle.</summary>
+    private bool HasShape => cornerRadius > 0f || (outlineWidth > 0f && outlineColor.a > 0f) || shadowColor.a > 0f || gradientColor is not null;
+
+    /// <summary>A plain image: its shadow layers, then the fill (rounded, outlined or shaded as set).</summary>
+    private void EmitShape(UiDrawList list, Rect r, Color tint)
+    {
+        var radius = Math.Min(cornerRadius, Math.Min(r.width, r.height) / 2f);
+        if (shadowColor.a > 0f && tint.a > 0f)
+        {
+            // Three layers, each wider and fainter, so the shadow's edge fades rather than stops.
+            const int layers = 3;
+            var shade = shadowColor;
+            shade.a = 1f - MathF.Pow(1f - (shadowColor.a * tint.a), 1f / layers);
+            for (var i = layers; i >= 1; i--)
+            {
+                var grow = shadowSoftness * i / layers;
+                var sr = new Rect(r.x - grow, r.y + shadowOffset - grow, r.width + (2f * grow), r.height + (2f * grow));
+                list.AddRoundedRect(sr, radius + grow, shade);
+            }
+        }
+
+        if (gradientColor is { } bottom && radius <= 0f)
+        {
+            var b = bottom;
+            b.a *= tint.a;
+            list.AddGradient(r, tint, b);
+            return;
+        }
+
+        if (radius <= 0f && (outlineWidth <= 0f || outlineColor.a <= 0f))
+        {
+            list.AddRect(r, tint);
+            return;
+        }
+
+        var outline = outlineColor;
+        outline.a *= tint.a;
+        list.AddRoundedRect(r, radius, tint, outline.a > 0f ? outlineWidth : 0f, outline);
+    }
+
+    /// <summary>The sprite's part of its texture in 0..1 coordinates (origin top left).</summary>
+    internal static Rect SpriteUv(Sprite s)
     {
         var w = (float)s.texture.width;
         var h = (float)s.texture.height;
@@ -157,39 +219,39 @@ public class Image : Graphic
         return new Rect(r.x, r.y + ((r.height - h) / 2f), r.width, h);
     }
 
-    /// <summary>The shown part of a strip fill along one axis, kept at the far end when <paramref name="fromEnd"/>.</summary>
-    private (Rect Rect, Rect Uv) Strip(Rect r, Rect uv, int axis, bool fromEnd)
+    /// <summary>
+    /// The shown part of a strip fill in the image's own space (y up): the part at the far end of
+    /// the axis when <paramref name="fromEnd"/> (the right, or the top). Texture coordinates run
+    /// top down, so a vertical strip at the bottom keeps the lower rows of the picture.
+    /// </summary>
+    private (Rect Rect, Rect Uv) Strip(Rect r, Rect uv, bool horizontal, bool fromEnd)
     {
         var f = _fillAmount;
-        var pos = r.position;
-        var size = r.size;
-        var uvPos = uv.position;
-        var uvSize = uv.size;
-        if (fromEnd)
+        if (horizontal)
         {
-            pos[axis] += size[axis] * (1f - f);
-            uvPos[axis] += uvSize[axis] * (1f - f);
+            var w = r.width * f;
+            var uw = uv.width * f;
+            return fromEnd
+                ? (new Rect(r.xMax - w, r.y, w, r.height), new Rect(uv.xMax - uw, uv.y, uw, uv.height))
+                : (new Rect(r.x, r.y, w, r.height), new Rect(uv.x, uv.y, uw, uv.height));
         }
 
-        size[axis] *= f;
-        uvSize[axis] *= f;
-        return (new Rect(pos, size), new Rect(uvPos, uvSize));
+        var h = r.height * f;
+        var uh = uv.height * f;
+        return fromEnd
+            ? (new Rect(r.x, r.yMax - h, r.width, h), new Rect(uv.x, uv.y, uv.width, uh))
+            : (new Rect(r.x, r.y, r.width, h), new Rect(uv.x, uv.yMax - uh, uv.width, uh));
     }
 
     /// <summary>
     /// A radial sweep as a fan of triangles from the centre (a corner for 90°, an edge's middle
-    /// for 180°) to the rectangle's outline. Angles are measured in the rectangle's own space
-    /// (y up, counter-clockwise positive); clockwise sweeps go towards smaller angles.
+    /// for 180°) to the rectangle's outline, each corner showing the sprite's pixels at that point
+    /// when there is a sprite. Angles are measured in the rectangle's own space (y up,
+    /// counter-clockwise positive); clockwise sweeps go towards smaller angles.
     /// </summary>
-    private void EmitRadial(UiDrawList list, Color tint)
+    private void EmitRadial(UiDrawList list, Color tint, Rect r, Texture? texture, Rect uv)
     {
-        if (_fillAmount <= 0f)
-        {
-            return;
-        }
-
         var rt = rectTransform;
-        var r = rt.rect;
         var (centre, start, total) = RadialFrame(r);
         var sweep = total * _fillAmount;
         var from = fillClockwise ? start : (total >= 360f ? start : start - total);
@@ -229,6 +291,11 @@ public class Image : Graphic
             return new Vector2(w.x, h - w.y);
         }
 
+        // A point of the rectangle to the texture: left to right, and top down.
+        Vector2 Uv(Vector2 local) => new(
+            uv.x + ((local.x - r.xMin) / Math.Max(r.width, 1e-6f) * uv.width),
+            uv.y + ((r.yMax - local.y) / Math.Max(r.height, 1e-6f) * uv.height));
+
         var c0 = ToScreen(centre);
         for (var i = 0; i + 1 < angles.Count; i++)
         {
@@ -237,7 +304,16 @@ public class Image : Graphic
                 continue;
             }
 
-            list.AddTriangle(c0, ToScreen(OutlinePoint(r, centre, angles[i])), ToScreen(OutlinePoint(r, centre, angles[i + 1])), tint);
+            var a = OutlinePoint(r, centre, angles[i]);
+            var b = OutlinePoint(r, centre, angles[i + 1]);
+            if (texture is null)
+            {
+                list.AddTriangle(c0, ToScreen(a), ToScreen(b), tint);
+            }
+            else
+            {
+                list.AddTriangle(c0, ToScreen(a), ToScreen(b), texture, Uv(centre), Uv(a), Uv(b), tint);
+            }
         }
     }
 

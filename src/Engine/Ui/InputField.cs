@@ -18,12 +18,13 @@ public enum TouchScreenKeyboardType
 }
 
 /// <summary>
-/// A one-line (or multi-line) text field. A click focuses it; typed text arrives through
-/// <see cref="Input.inputString"/> (a "\b" there or the Backspace key deletes, a line break or
-/// Return ends the edit of a one-line field); losing focus ends the edit too. The caret always
-/// sits at the end. Password fields draw "*" for every character.
+/// A one-line (or multi-line) text field. A press focuses it and puts the caret where it was
+/// pressed; typed text arrives through <see cref="Input.inputString"/> and goes in at the caret,
+/// replacing the selection (a "\b" there or the Backspace key deletes, a line break or Return
+/// ends the edit of a one-line field); losing focus ends the edit too. The editing keys and the
+/// clipboard are in the other half of this class. Password fields draw "*" for every character.
 /// </summary>
-public class InputField : Selectable, IPointerClickHandler
+public partial class InputField : Selectable, IPointerClickHandler
 {
     private const string EmailSpecialCharacters = "!#$%&'*+-/=?^_`{|}~";
     private string _text = string.Empty;
@@ -204,6 +205,9 @@ public class InputField : Selectable, IPointerClickHandler
         }
 
         isFocused = true;
+        _caret = _anchor = _text.Length;
+        RestartBlink();
+        UpdateLabel();
     }
 
     /// <summary>Ends the edit: <see cref="onEndEdit"/> gets the text once per edit.</summary>
@@ -215,6 +219,7 @@ public class InputField : Selectable, IPointerClickHandler
         }
 
         isFocused = false;
+        UpdateLabel();
         onEndEdit.Invoke(_text);
     }
 
@@ -233,55 +238,6 @@ public class InputField : Selectable, IPointerClickHandler
     /// <summary>What the label shows for the current text.</summary>
     internal string DisplayText => _inputType == InputType.Password ? new string(asteriskChar, _text.Length) : _text;
 
-    /// <summary>Applies this frame's typed text and editing keys to a focused field.</summary>
-    internal void ProcessTyping(string typed)
-    {
-        if (!isFocused)
-        {
-            return;
-        }
-
-        var sawBackspace = false;
-        var sawReturn = false;
-        foreach (var ch in typed)
-        {
-            if (!isFocused)
-            {
-                return;
-            }
-
-            switch (ch)
-            {
-                case '\b':
-                    sawBackspace = true;
-                    Backspace();
-                    break;
-                case '\n' or '\r':
-                    sawReturn = true;
-                    Return();
-                    break;
-                default:
-                    if (!char.IsControl(ch))
-                    {
-                        Append(ch);
-                    }
-
-                    break;
-            }
-        }
-
-        // Hosts that report the keys rather than control characters.
-        if (!sawBackspace && Input.GetKeyDown(KeyCode.Backspace))
-        {
-            Backspace();
-        }
-
-        if (!sawReturn && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)))
-        {
-            Return();
-        }
-    }
-
     protected internal override void OnDisable()
     {
         DeactivateInputField();
@@ -299,52 +255,7 @@ public class InputField : Selectable, IPointerClickHandler
         onEndEdit = onEndEdit.CloneFor(onEndEdit, map);
         onValueChanged = onValueChanged.CloneFor(onValueChanged, map);
         isFocused = false;
-    }
-
-    private void Return()
-    {
-        if (_lineType == LineType.MultiLineNewline)
-        {
-            Append('\n');
-        }
-        else
-        {
-            DeactivateInputField();
-        }
-    }
-
-    private void Backspace()
-    {
-        if (readOnly || _text.Length == 0)
-        {
-            return;
-        }
-
-        var cut = _text.Length >= 2 && char.IsSurrogatePair(_text[^2], _text[^1]) ? 2 : 1;
-        _text = _text[..^cut];
-        Changed(true);
-    }
-
-    private void Append(char ch)
-    {
-        if (readOnly || (_characterLimit > 0 && _text.Length >= _characterLimit) || !KeyboardAllows(ch))
-        {
-            return;
-        }
-
-        var c = Validate(_text, _text.Length, ch);
-        if (onValidateInput is not null && c != '\0')
-        {
-            c = onValidateInput(_text, _text.Length, c);
-        }
-
-        if (c == '\0')
-        {
-            return;
-        }
-
-        _text += c;
-        Changed(true);
+        _caret = _anchor = 0;
     }
 
     private void SetText(string? value, bool sendCallback)
@@ -391,6 +302,8 @@ public class InputField : Selectable, IPointerClickHandler
         }
 
         _text = result;
+        _caret = Math.Min(_caret, _text.Length);
+        _anchor = Math.Min(_anchor, _text.Length);
         Changed(sendCallback);
     }
 
@@ -407,7 +320,7 @@ public class InputField : Selectable, IPointerClickHandler
     {
         if (_textComponent is not null)
         {
-            _textComponent.text = DisplayText;
+            _textComponent.text = ShownText().Text;
         }
 
         if (_placeholder is not null)

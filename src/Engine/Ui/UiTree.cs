@@ -10,6 +10,7 @@ internal static class UiTree
     private static readonly List<Target> Targets = new();
     private static readonly Dictionary<Graphic, Selectable> Tints = new(ReferenceEqualityComparer.Instance);
     private static readonly HashSet<Transform> Viewports = new(ReferenceEqualityComparer.Instance);
+    private static readonly List<Canvas> Roots = new();
 
     /// <summary>Fills <paramref name="list"/> with this frame's UI commands.</summary>
     public static void Build(UiDrawList list) => Walk(list);
@@ -40,16 +41,53 @@ internal static class UiTree
     public static List<Canvas> RootCanvases()
     {
         var found = new List<Canvas>();
-        foreach (var root in SceneManager.AllRoots())
+        FillRootCanvases(found);
+        return found;
+    }
+
+    /// <summary>True when some canvas takes part in the scene; without one the walk has nothing to find.</summary>
+    private static bool AnyCanvas()
+    {
+        foreach (var c in Registry<Canvas>.Live())
         {
-            if (!root.IsDestroyed && root.activeInHierarchy)
+            if (c.enabled && !c.gameObject.IsTemplate && c.gameObject.activeInHierarchy)
             {
-                FindCanvases(root.transform, found);
+                return true;
             }
         }
 
-        // A stable sort: equal sorting orders keep hierarchy order.
-        return found.Select((c, i) => (c, i)).OrderBy(p => p.c.sortingOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
+        return false;
+    }
+
+    private static void FillRootCanvases(List<Canvas> found)
+    {
+        found.Clear();
+        if (!AnyCanvas())
+        {
+            return;
+        }
+
+        SceneManager.ForEachRoot(found, static (root, list) =>
+        {
+            if (!root.IsDestroyed && root.activeInHierarchy)
+            {
+                FindCanvases(root.transform, list);
+            }
+        });
+
+        // A stable insertion sort: equal sorting orders keep hierarchy order.
+        for (var i = 1; i < found.Count; i++)
+        {
+            var c = found[i];
+            var j = i - 1;
+            while (j >= 0 && found[j].sortingOrder > c.sortingOrder)
+            {
+                found[j + 1] = found[j];
+                j--;
+            }
+
+            found[j + 1] = c;
+        }
     }
 
     private static void FindCanvases(Transform t, List<Canvas> found)
@@ -69,9 +107,10 @@ internal static class UiTree
             return;
         }
 
-        foreach (var child in t.Children)
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            FindCanvases(child, found);
+            FindCanvases(children[i], found);
         }
     }
 
@@ -88,10 +127,13 @@ internal static class UiTree
             }
         }
 
-        foreach (var canvas in RootCanvases())
+        FillRootCanvases(Roots);
+        foreach (var canvas in Roots)
         {
             Visit(canvas.transform, new State(1f, true, null), list);
         }
+
+        Roots.Clear();
     }
 
     private static void Visit(Transform t, State state, UiDrawList? list)
@@ -102,9 +144,9 @@ internal static class UiTree
             return;
         }
 
-        foreach (var group in go.GetComponents<CanvasGroup>())
+        foreach (var component in go.Components)
         {
-            if (group.enabled)
+            if (component is CanvasGroup { enabled: true } group)
             {
                 state = group.ignoreParentGroups
                     ? state with { Alpha = group.alpha, Blocks = group.blocksRaycasts }
@@ -140,13 +182,15 @@ internal static class UiTree
             }
         }
 
-        if (list is not null && go.GetComponent<InputField>() is { enabled: true, textComponent: null } field)
+        if (list is not null && go.GetComponent<InputField>() is { enabled: true } field)
         {
+            field.EmitEditing(list, state.Alpha);
+
             // A field without a label of its own still shows its (masked) text.
             var text = field.DisplayText;
-            if (text.Length > 0)
+            if (field.textComponent is null && text.Length > 0)
             {
-                list.AddText(((RectTransform)t).ScreenRect(), text, 40, new Color(0f, 0f, 0f, state.Alpha), TextAnchor.MiddleLeft, false);
+                list.AddText(((RectTransform)t).ScreenRect(), text, InputField.UnlabelledFontSize, new Color(0f, 0f, 0f, state.Alpha), TextAnchor.MiddleLeft, false);
             }
         }
 
@@ -163,9 +207,11 @@ internal static class UiTree
             clips = false;
         }
 
-        foreach (var child in t.Children.ToArray())
+        // Drawing changes no hierarchy, so the children are walked in place.
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            Visit(child, state, list);
+            Visit(children[i], state, list);
         }
 
         if (clips)

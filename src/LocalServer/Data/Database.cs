@@ -30,9 +30,15 @@ internal sealed class Database : IDisposable
         new DbSession(writer, null).Exec("PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL;");
         using var tx = writer.BeginTransaction();
         var session = new DbSession(writer, tx);
+        bool fromVersion1 = Convert.ToInt64(session.Scalar("PRAGMA user_version"), System.Globalization.CultureInfo.InvariantCulture) == 1;
         session.Exec(Schema.Create);
+        if (fromVersion1)
+            session.Exec(Schema.FromVersion1);
         session.Exec($"PRAGMA user_version={Schema.Version}");
         tx.Commit();
+        // What the migration deleted is overwritten in the log too, not only in the table.
+        if (fromVersion1)
+            new DbSession(writer, null).Exec("PRAGMA wal_checkpoint(TRUNCATE)");
     }
 
     public async Task<T> WriteAsync<T>(Func<DbSession, T> work)

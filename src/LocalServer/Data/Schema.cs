@@ -7,7 +7,7 @@ namespace LocalServer.Data;
 /// </summary>
 internal static class Schema
 {
-    public const int Version = 1;
+    public const int Version = 2;
 
     public const string Create = """
         CREATE TABLE IF NOT EXISTS parent (
@@ -93,10 +93,26 @@ internal static class Schema
         CREATE INDEX IF NOT EXISTS brush_data_by_session ON brush_data(t_zemboer_id, t_data_id, data_date);
         CREATE INDEX IF NOT EXISTS brush_data_by_time ON brush_data(t_zemboer_id, data_time);
 
+        CREATE TABLE IF NOT EXISTS session (
+            token_hash TEXT PRIMARY KEY,
+            t_parent_id INTEGER NOT NULL REFERENCES parent(t_parent_id) ON DELETE CASCADE,
+            expires_at TEXT NOT NULL);
+        CREATE INDEX IF NOT EXISTS session_by_parent ON session(t_parent_id);
+
         CREATE TABLE IF NOT EXISTS loose_record (
             id INTEGER PRIMARY KEY AUTOINCREMENT,
             path TEXT NOT NULL,
+            t_parent_id INTEGER REFERENCES parent(t_parent_id) ON DELETE CASCADE,
             fields TEXT NOT NULL,
             created_at TEXT NOT NULL);
+        """;
+
+    /// <summary>From version 1: loose records name their parent, and the fields once stored for the empty path
+    /// (which is a select) go, since a login posted there left its password among them.</summary>
+    public const string FromVersion1 = """
+        ALTER TABLE loose_record ADD COLUMN t_parent_id INTEGER REFERENCES parent(t_parent_id) ON DELETE CASCADE;
+        PRAGMA secure_delete = ON;
+        DELETE FROM loose_record WHERE path = '';
+        PRAGMA secure_delete = OFF;
         """;
 }

@@ -16,13 +16,13 @@ internal sealed partial class Brushing(Database db, Children children)
     {
         r.PostAsync("tooth/insertBrushEvent.do", InsertEventAsync);
         r.PostAsync("tooth/insertBrushData.do", InsertDataAsync);
-        r.Post("login/selectBrushAmTime.do", f => SelectSessionTime(f, morning: true));
-        r.Post("login/selectBrushPmTime.do", f => SelectSessionTime(f, morning: false));
-        r.Post("login/selecttodayfromMonthfirstday.do", SelectMonthSoFar);
-        r.Post("login/selectMaxPoint.do", SelectMaxPoint);
-        r.Post("login/selectBrushAmData.do", f => SelectSessionRows(f, "amBrushDataArray"));
-        r.Post("login/selectBrushPmData.do", f => SelectSessionRows(f, "pmBrushDataArray"));
-        r.Post("point/selectLastToothTime.do", SelectLastSession);
+        r.Select("login/selectBrushAmTime.do", f => SelectSessionTime(f, morning: true));
+        r.Select("login/selectBrushPmTime.do", f => SelectSessionTime(f, morning: false));
+        r.Select("login/selecttodayfromMonthfirstday.do", SelectMonthSoFar);
+        r.Select("login/selectMaxPoint.do", SelectMaxPoint);
+        r.Select("login/selectBrushAmData.do", f => SelectSessionRows(f, "amBrushDataArray"));
+        r.Select("login/selectBrushPmData.do", f => SelectSessionRows(f, "pmBrushDataArray"));
+        r.Select("point/selectLastToothTime.do", SelectLastSession);
     }
 
     private async Task<Reply> InsertEventAsync(Fields f)
@@ -35,7 +35,7 @@ internal sealed partial class Brushing(Database db, Children children)
         DateTime time = f.Time("t_brush_tooth_event_time");
         string dataId = f.Text("t_data_id", 64, 1);
         string game = f.Text("t_brush_tooth_game_name", 32);
-        return await children.WriteForChildAsync(child, s =>
+        return await children.WriteForChildAsync(f, child, s =>
         {
             s.Exec("""
                 INSERT INTO brush_event (t_zemboer_id, t_brush_tooth_event_duration, t_point, t_brush_tooth_event_time_interval,
@@ -55,7 +55,7 @@ internal sealed partial class Brushing(Database db, Children children)
         DateTime time = f.Time("t_brush_tooth_time");
         double duration = f.Number("t_brush_tooth_duration", 0, 86_400);
         string dataId = f.Text("t_data_id", 64, 1);
-        return await children.WriteForChildAsync(child, s =>
+        return await children.WriteForChildAsync(f, child, s =>
         {
             s.Exec("""
                 INSERT INTO brush_data (t_zemboer_id, t_toooth_id, t_brush_tooth_time, data_time, data_date, t_brush_tooth_duration, t_data_id)
@@ -70,7 +70,7 @@ internal sealed partial class Brushing(Database db, Children children)
     /// stored (a game's own event may carry a data id that no rows share). Both members are null without one.</summary>
     private Reply SelectSessionTime(Fields f, bool morning)
     {
-        long child = f.Id("t_zemboer_id");
+        long child = Owners.OwnChild(db, f);
         var day = f.Date("t_data_time");
         var rows = db.Read(s => s.Rows("""
             SELECT e.event_time, e.t_data_id FROM brush_event e
@@ -89,7 +89,7 @@ internal sealed partial class Brushing(Database db, Children children)
     /// asks with the 31st of any month, which means the month's last day.</summary>
     private Reply SelectMonthSoFar(Fields f)
     {
-        long child = f.Id("t_zemboer_id");
+        long child = Owners.OwnChild(db, f);
         var last = f.Date("t_data_time", clampDay: true);
         var first = new DateOnly(last.Year, last.Month, 1);
         var rows = db.Read(s => s.Rows("""
@@ -102,7 +102,7 @@ internal sealed partial class Brushing(Database db, Children children)
     /// <summary>`Point`: the day's best score as text, "0" for a day without sessions.</summary>
     private Reply SelectMaxPoint(Fields f)
     {
-        long child = f.Id("t_zemboer_id");
+        long child = Owners.OwnChild(db, f);
         var day = f.Date("t_data_time");
         var best = db.Read(s => s.Scalar("SELECT MAX(t_point) FROM brush_event WHERE t_zemboer_id = $c AND event_date = $d",
             ("$c", child), ("$d", Json.Day(day))));
@@ -112,7 +112,7 @@ internal sealed partial class Brushing(Database db, Children children)
     /// <summary>`BrushDataAM` / `BrushDataPM`: the rows of one session in the order they came.</summary>
     private Reply SelectSessionRows(Fields f, string listName)
     {
-        long child = f.Id("t_zemboer_id");
+        long child = Owners.OwnChild(db, f);
         string dataId = f.Text("t_data_id", 64, 1);
         var day = f.Date("t_data_time");
         return Reply.Json(new JsonObject { [listName] = Json.Array(SessionRows(child, dataId, Json.Day(day))) });
@@ -121,7 +121,7 @@ internal sealed partial class Brushing(Database db, Children children)
     /// <summary>`BrushDataLast`: the rows of the child's latest session, an empty list without one.</summary>
     private Reply SelectLastSession(Fields f)
     {
-        long child = f.Id("t_zemboer_id");
+        long child = Owners.OwnChild(db, f);
         var latest = db.Read(s => s.Rows(
             "SELECT t_data_id, data_date FROM brush_data WHERE t_zemboer_id = $c ORDER BY data_time DESC, id DESC LIMIT 1",
             r => (Id: r.Str("t_data_id"), Day: r.Str("data_date")), ("$c", child)));

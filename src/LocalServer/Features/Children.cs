@@ -40,21 +40,24 @@ internal sealed partial class Children(Database db, TimeProvider time)
     public void Map(Router r)
     {
         r.PostAsync("zemboer/insertZemboerInfoforpipsy.do", InsertAsync);
-        r.Post("login/selectChildsInfo.do", SelectChildren);
-        r.Post("zemboer/PipsyShoppikaqiu.do", SelectShop);
+        r.Select("login/selectChildsInfo.do", SelectChildren);
+        r.Select("zemboer/PipsyShoppikaqiu.do", SelectShop);
+        // "selectChildsShopInfo" posts to the prefix itself and reads the same shop state.
+        r.Select("", SelectShop);
         r.PostAsync("zemboer/deleteZemboerInfo.do", DeleteAsync);
         r.PostAsync("tooth/insertToothInfo.do", PutScheduleRowAsync);
         r.PostAsync("tooth/updateDefineBrushTime.do", PutScheduleRowAsync);
-        r.Post("tooth/requestToothInfoById.do", SelectSchedule);
+        r.Select("tooth/requestToothInfoById.do", SelectSchedule);
         r.PostAsync("device/insertDeviceIndo.do", PutDeviceAsync);
-        r.Post("device/selectDeviceInfo.do", SelectDevice);
+        r.Select("device/selectDeviceInfo.do", SelectDevice);
         Updates.Map(r, db, Updates.Child, ChildUpdates);
     }
 
-    /// <summary>Replies `GetChildID`. Each child has one habit record, so its habit id is its own id.</summary>
+    /// <summary>Replies `GetChildID`. Each child has one habit record, so its habit id is its own id.
+    /// A child is added to the session's own parent only.</summary>
     private async Task<Reply> InsertAsync(Fields f)
     {
-        long parentId = f.Id("t_zemboer_parent_id");
+        long parentId = Owners.OwnParent(f, "t_zemboer_parent_id");
         var columns = new List<(string Column, object Value)>
         {
             ("t_zemboer_parent_id", parentId),
@@ -69,7 +72,7 @@ internal sealed partial class Children(Database db, TimeProvider time)
         return await db.WriteAsync(s =>
         {
             if (!s.Exists("SELECT 1 FROM parent WHERE t_parent_id = $p", ("$p", parentId)))
-                return Reply.Msg(Texts.NoUser, 404);
+                return Reply.Msg(Texts.NoUser);
             string id = s.Insert($"INSERT INTO zemboer ({names}) VALUES ({values})", args).ToString(CultureInfo.InvariantCulture);
             return Reply.Json(new JsonObject { ["t_zemboer_id"] = id, ["t_zemboer_habit_id"] = id });
         });
@@ -78,7 +81,7 @@ internal sealed partial class Children(Database db, TimeProvider time)
     /// <summary>`ChildsList`, oldest child first. The reply spells the silver medal "slivermedal", as the app reads it.</summary>
     private Reply SelectChildren(Fields f)
     {
-        long parentId = f.Id("t_zemboer_parent_id");
+        long parentId = Owners.OwnParent(f, "t_zemboer_parent_id");
         var today = DateOnly.FromDateTime(time.GetLocalNow().DateTime);
         var children = db.Read(s => s.Rows("SELECT * FROM zemboer WHERE t_zemboer_parent_id = $p ORDER BY t_zemboer_id", r => (JsonNode)new JsonObject
         {
@@ -107,7 +110,7 @@ internal sealed partial class Children(Database db, TimeProvider time)
     /// <summary>`GoldInfo`: every member is text.</summary>
     private Reply SelectShop(Fields f)
     {
-        long id = f.Id("t_zemboer_id");
+        long id = Owners.OwnChild(db, f);
         var rows = db.Read(s => s.Rows("SELECT * FROM zemboer WHERE t_zemboer_id = $id", r => new JsonObject
         {
             ["t_zemboer_id"] = r.Str("t_zemboer_id"),
@@ -122,9 +125,10 @@ internal sealed partial class Children(Database db, TimeProvider time)
     private async Task<Reply> DeleteAsync(Fields f)
     {
         long id = f.Id("t_zemboer_id");
+        long parent = f.SignedIn.ParentId;
         return await db.WriteAsync(s =>
-            s.Exec("DELETE FROM zemboer WHERE t_zemboer_id = $id", ("$id", id)) == 0
-                ? Reply.Msg(Texts.NoChild, 404)
+            s.Exec("DELETE FROM zemboer WHERE t_zemboer_id = $id AND t_zemboer_parent_id = $p", ("$id", id), ("$p", parent)) == 0
+                ? Reply.Msg(Texts.NoChild)
                 : Reply.Msg(Texts.Deleted));
     }
 
@@ -138,7 +142,7 @@ internal sealed partial class Children(Database db, TimeProvider time)
         string[] parts = toothId.Split('_');
         int number = int.Parse(parts[0], CultureInfo.InvariantCulture);
         int surface = Array.IndexOf(["inside", "outside", "up"], parts[1]);
-        return await WriteForChildAsync(child, s =>
+        return await WriteForChildAsync(f, child, s =>
         {
             s.Exec("""
                 INSERT INTO tooth_schedule (t_zemboer_id, t_toooth_id, tooth_number, surface_order, t_define_brush_tooth_time)
@@ -152,7 +156,7 @@ internal sealed partial class Children(Database db, TimeProvider time)
     /// <summary>A JSON list of `DefineTime` in tooth order, each tooth inside, outside, up.</summary>
     private Reply SelectSchedule(Fields f)
     {
-        long child = f.Id("t_zemboer_id");
+        long child = Owners.OwnChild(db, f);
         var rows = db.Read(s => s.Rows(
             "SELECT * FROM tooth_schedule WHERE t_zemboer_id = $c ORDER BY tooth_number, surface_order", r => (JsonNode)new JsonObject
             {
@@ -168,7 +172,7 @@ internal sealed partial class Children(Database db, TimeProvider time)
         long child = f.Id("t_zemboer_id");
         string deviceId = f.Text("t_device_id", 64, 1);
         int type = f.OptionalInt("t_device_type", 0, 1000) ?? 0;
-        return await WriteForChildAsync(child, s =>
+        return await WriteForChildAsync(f, child, s =>
         {
             s.Exec("""
                 INSERT INTO device (t_zemboer_id, t_device_id, t_device_type) VALUES ($c, $d, $t)
@@ -182,6 +186,10 @@ internal sealed partial class Children(Database db, TimeProvider time)
     private Reply SelectDevice(Fields f)
     {
         long child = f.Id("t_zemboer_id");
+        long parent = f.SignedIn.ParentId;
+        // Another's child has no device as far as this parent can tell; "lose" keeps the sign-in chain on its no-device path.
+        if (!db.Read(s => Owners.IsOwn(s, child, parent)))
+            return Reply.Text(Texts.NoDevice);
         var rows = db.Read(s => s.Rows("""
             SELECT d.t_device_id, d.t_device_type,
                    (SELECT COUNT(DISTINCT event_date) FROM brush_event e WHERE e.t_zemboer_id = d.t_zemboer_id) AS used_days
@@ -195,9 +203,13 @@ internal sealed partial class Children(Database db, TimeProvider time)
         return rows.Count == 0 ? Reply.Text(Texts.NoDevice) : Reply.Json(rows[0]);
     }
 
-    /// <summary>A write that needs the child to exist; shared with the brushing rows.</summary>
-    public Task<Reply> WriteForChildAsync(long child, Func<DbSession, Reply> work) => db.WriteAsync(s =>
-        s.Exists("SELECT 1 FROM zemboer WHERE t_zemboer_id = $c", ("$c", child)) ? work(s) : Reply.Msg(Texts.NoChild, 404));
+    /// <summary>A write that needs the child to be the session's own; shared with the brushing rows. The check runs
+    /// inside the write, so it costs no read of its own.</summary>
+    public Task<Reply> WriteForChildAsync(Fields f, long child, Func<DbSession, Reply> work)
+    {
+        long parent = f.SignedIn.ParentId;
+        return db.WriteAsync(s => Owners.IsOwn(s, child, parent) ? work(s) : Reply.Msg(Texts.NoChild));
+    }
 
     private static (string, object)[] Count(Fields f, string column) => Updates.One(column, f.Int(column, 0));
 
@@ -209,7 +221,7 @@ internal sealed partial class Children(Database db, TimeProvider time)
             .Where(v => v.Value is not null)
             .Select(v => (v.Column, (object)v.Value!.Value))
             .ToArray();
-        return values.Length > 0 ? values : throw new ReplyException(Reply.BadField("t_zemboer_goldmedal"));
+        return values.Length > 0 ? values : throw new RefusalException(Texts.BadField("t_zemboer_goldmedal"));
     }
 
     /// <summary>Whole years since a birthday written year, month and day with "/", "-" or "."; 0 when unreadable.</summary>

@@ -11,16 +11,16 @@ internal sealed class Social(Database db)
 
     public void Map(Router r)
     {
-        r.Post("login/selectFriendsInfo.do", SelectFriends);
-        r.Post("login/selectGameFriendsInfo.do", SelectChildFriends);
-        r.Post("point/universalLeaderboard.do", _ => Rank(null));
-        r.Post("point/friendsUniversalLeaderboard.do", f => Rank(f.Account()));
+        r.Select("login/selectFriendsInfo.do", SelectFriends);
+        r.Select("login/selectGameFriendsInfo.do", SelectChildFriends);
+        r.Select("point/universalLeaderboard.do", f => Rank(f, null));
+        r.Select("point/friendsUniversalLeaderboard.do", f => Rank(f, Owners.OwnAccount(f)));
     }
 
-    /// <summary>{"friends": [`FriendInfo`...]} for the friend accounts that exist.</summary>
+    /// <summary>{"friends": [`FriendInfo`...]} for the friend accounts of the session's own account that exist.</summary>
     private Reply SelectFriends(Fields f)
     {
-        string account = f.Account();
+        string account = Owners.OwnAccount(f);
         if (FriendAccounts(account) is not { } friends)
             return Reply.Text(Texts.NoUser);
         var (list, args) = Json.InList(friends);
@@ -28,10 +28,10 @@ internal sealed class Social(Database db)
         return Reply.Json(new JsonObject { ["friends"] = Json.Array(rows) });
     }
 
-    /// <summary>`ChildsFriendList`: the children of the friends of this child's parent.</summary>
+    /// <summary>`ChildsFriendList`: the children (id, name, parent id) of the friends of one of the session's children's parent.</summary>
     private Reply SelectChildFriends(Fields f)
     {
-        long child = f.Id("t_zemboer_id");
+        long child = Owners.OwnChild(db, f);
         var account = (string?)db.Read(s => s.Scalar("""
             SELECT p.t_user_account FROM zemboer z JOIN parent p ON p.t_parent_id = z.t_zemboer_parent_id WHERE z.t_zemboer_id = $c
             """, ("$c", child)));
@@ -50,9 +50,11 @@ internal sealed class Social(Database db)
         return Reply.Json(new JsonObject { ["childfriends"] = Json.Array(rows) });
     }
 
-    /// <summary>{"rankList": [...]}: children by total points, of everyone or of one parent and that parent's friends.</summary>
-    private Reply Rank(string? account)
+    /// <summary>{"rankList": [...]}: children (id, name, points) by total points, of everyone or of the session's
+    /// parent and that parent's friends; for signed-in parents only.</summary>
+    private Reply Rank(Fields f, string? account)
     {
+        _ = f.SignedIn;
         List<string> accounts = [];
         if (account is not null)
         {

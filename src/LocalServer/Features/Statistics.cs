@@ -19,8 +19,8 @@ internal sealed class Statistics(Database db)
     {
         r.Get(RangePath, SelectRange);
         r.Get(AvgTimePath, SelectAverageTime);
-        r.Post("point/selectWeekAvgPoint.do", SelectWeek);
-        r.Post("point/selectMonthAvgPoint.do", SelectMonth);
+        r.Select("point/selectWeekAvgPoint.do", SelectWeek);
+        r.Select("point/selectMonthAvgPoint.do", SelectMonth);
     }
 
     /// <summary>`RangeData`: four parallel lists, one entry per day of the range, both ends included.</summary>
@@ -54,7 +54,7 @@ internal sealed class Statistics(Database db)
     {
         int year = f.Int("yearNo", 1970, 9998);
         int week = f.Int("weekNo", 0, 53);
-        long child = f.Id("t_zemboer_id");
+        long child = Owners.OwnChild(db, f);
         var newYear = new DateOnly(year, 1, 1);
         var start = newYear.AddDays(-(int)newYear.DayOfWeek + 7 * week);
         return Reply.Json(new JsonObject { ["weeklyAvgArrays"] = DayPoints(child, start, start.AddDays(6)) });
@@ -65,22 +65,20 @@ internal sealed class Statistics(Database db)
     {
         int year = f.Int("yearNo", 1970, 9999);
         int month = f.Int("monthNo", 1, 12);
-        long child = f.Id("t_zemboer_id");
+        long child = Owners.OwnChild(db, f);
         var start = new DateOnly(year, month, 1);
-        return Reply.Json(new JsonObject { ["monthlyAvgArrays"] = DayPoints(child, start, start.AddMonths(1).AddDays(-1)) });
+        return Reply.Json(new JsonObject { ["monthlyAvgArrays"] = DayPoints(child, start, new DateOnly(year, month, DateTime.DaysInMonth(year, month))) });
     }
 
     private JsonArray DayPoints(long child, DateOnly start, DateOnly end) =>
         Json.Array(Days(child, start, end).Select(d => (JsonNode)new JsonObject { ["t_data_time"] = Json.Day(d.Day), ["t_point"] = d.All }));
 
-    private static (long Child, DateOnly Start, DateOnly End) Range(Fields f)
+    private (long Child, DateOnly Start, DateOnly End) Range(Fields f)
     {
         var start = f.Date("startDate");
         var end = f.Date("endDate");
-        long child = f.Id("t_zemboer_id");
-        if (end < start || end.DayNumber - start.DayNumber >= MaxRangeDays)
-            throw new ReplyException(Reply.BadField("endDate"));
-        return (child, start, end);
+        Fields.CheckRange(start, end, MaxRangeDays, "endDate");
+        return (Owners.OwnChild(db, f), start, end);
     }
 
     private List<DayScore> Days(long child, DateOnly start, DateOnly end)
@@ -92,8 +90,10 @@ internal sealed class Statistics(Database db)
             ("$c", child), ("$a", Json.Day(start)), ("$b", Json.Day(end))));
         var byDay = events.ToLookup(e => e.Day);
         var days = new List<DayScore>();
-        for (var day = start; day <= end; day = day.AddDays(1))
+        // Counted by day number, not by stepping the date on: the calendar's last day has no next day.
+        for (int n = start.DayNumber; n <= end.DayNumber; n++)
         {
+            var day = DateOnly.FromDayNumber(n);
             var sessions = byDay[Json.Day(day)].ToList();
             days.Add(new DayScore(day,
                 Mean(sessions.Where(e => e.Morning).Select(e => e.Point)),

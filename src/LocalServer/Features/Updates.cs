@@ -10,12 +10,13 @@ namespace LocalServer.Features;
 /// </summary>
 internal sealed record RowUpdate(string Path, Func<Fields, (string Column, object Value)[]> Values);
 
-internal sealed record UpdateTarget(string Table, string KeyColumn, Func<Fields, object> Key, string NotFound);
+/// <summary>The row is found by its key and by its owner column, which must name the session's parent.</summary>
+internal sealed record UpdateTarget(string Table, string KeyColumn, string OwnerColumn, Func<Fields, object> Key, string NotFound);
 
 internal static partial class Updates
 {
-    public static readonly UpdateTarget Parent = new("parent", "t_user_account", f => f.Account(), Texts.NoUser);
-    public static readonly UpdateTarget Child = new("zemboer", "t_zemboer_id", f => f.Id("t_zemboer_id"), Texts.NoChild);
+    public static readonly UpdateTarget Parent = new("parent", "t_user_account", "t_parent_id", f => f.Account(), Texts.NoUser);
+    public static readonly UpdateTarget Child = new("zemboer", "t_zemboer_id", "t_zemboer_parent_id", f => f.Id("t_zemboer_id"), Texts.NoChild);
 
     public static void Map(Router router, Database db, UpdateTarget target, IEnumerable<RowUpdate> updates)
     {
@@ -27,11 +28,12 @@ internal static partial class Updates
     {
         object key = target.Key(f);
         var values = update.Values(f);
+        long owner = f.SignedIn.ParentId;
         string assignments = string.Join(", ", values.Select((v, i) => $"{v.Column} = $p{i}"));
-        var args = values.Select((v, i) => ($"$p{i}", (object?)v.Value)).Append(("$key", key)).ToArray();
+        var args = values.Select((v, i) => ($"$p{i}", (object?)v.Value)).Append(("$key", key)).Append(("$owner", owner)).ToArray();
         return await db.WriteAsync(s =>
-            s.Exec($"UPDATE {target.Table} SET {assignments} WHERE {target.KeyColumn} = $key", args) == 0
-                ? Reply.Msg(target.NotFound, 404)
+            s.Exec($"UPDATE {target.Table} SET {assignments} WHERE {target.KeyColumn} = $key AND {target.OwnerColumn} = $owner", args) == 0
+                ? Reply.Msg(target.NotFound)
                 : Reply.Msg(Texts.Updated));
     }
 

@@ -4,25 +4,49 @@ using System.Text.RegularExpressions;
 namespace LocalServer.Http;
 
 /// <summary>
-/// Typed, checked access to the fields of one request. A field that is missing, sent twice or not of
-/// its kind ends the request with an error reply before anything is written.
+/// Typed, checked access to the fields of one request, with who sent it. A field that is missing, sent
+/// twice or not of its kind ends the request with a refusal before anything is written.
 /// </summary>
 internal sealed partial class Fields
 {
     private readonly IReadOnlyList<KeyValuePair<string, string>> pairs;
 
-    public Fields(IReadOnlyList<KeyValuePair<string, string>> pairs)
+    public Fields(IReadOnlyList<KeyValuePair<string, string>> pairs, Caller? caller = null, string client = "", string? sessionToken = null)
     {
         this.pairs = pairs;
+        Caller = caller;
+        Client = client;
+        SessionToken = sessionToken;
         Names = pairs.Select(p => p.Key).ToArray();
     }
 
     public IReadOnlyList<string> Names { get; }
 
+    /// <summary>The signed-in account of the request's session cookie, or null.</summary>
+    public Caller? Caller { get; }
+
+    /// <summary>The session cookie the request came with, whether or not it names a live session.</summary>
+    public string? SessionToken { get; }
+
+    /// <summary>The client's address, which the per-client limits count by.</summary>
+    public string Client { get; }
+
+    /// <summary>Set by a handler whose success signs the client in as that parent (login, registration).</summary>
+    public long? SignInAs { get; set; }
+
+    /// <summary>Cookies a handler hands the client besides the session's: name, value, lifetime.</summary>
+    public List<(string Name, string Value, TimeSpan MaxAge)> NewCookies { get; } = [];
+
+    /// <summary>The value of a cookie the request came with, or null.</summary>
+    public Func<string, string?> Cookie { get; init; } = _ => null;
+
+    public Caller SignedIn => Caller ?? throw new RefusalException(Texts.NotSignedIn);
+
     public IEnumerable<KeyValuePair<string, string>> All => pairs;
 
     public bool Has(string name) => pairs.Any(p => p.Key == name);
 
+    /// <summary>A text that the app may post again inside a record text, so "," and "|" (its separators) are refused.</summary>
     public string Text(string name, int maxLength, int minLength = 0, bool multiline = false) =>
         CheckText(name, Required(name), maxLength, minLength, multiline);
 
@@ -61,6 +85,13 @@ internal sealed partial class Fields
         if (!pattern.IsMatch(value))
             throw Bad(name);
         return value;
+    }
+
+    /// <summary>Refuses a range that is backwards or longer than the given number of days.</summary>
+    public static void CheckRange(DateOnly start, DateOnly end, int maxDays, string name)
+    {
+        if (end < start || end.DayNumber - start.DayNumber >= maxDays)
+            throw Bad(name);
     }
 
     /// <summary>A day as "yyyy-MM-dd" (leading zeros optional). With <paramref name="clampDay"/> a day past the
@@ -116,7 +147,7 @@ internal sealed partial class Fields
         if (value.Length < minLength || value.Length > maxLength)
             throw Bad(name);
         foreach (char c in value)
-            if (char.IsControl(c) && !(multiline && c is '\n' or '\r' or '\t'))
+            if (c is ',' or '|' || (char.IsControl(c) && !(multiline && c is '\n' or '\r' or '\t')))
                 throw Bad(name);
         return value;
     }
@@ -128,7 +159,7 @@ internal sealed partial class Fields
         return number;
     }
 
-    private static ReplyException Bad(string name) => new(Reply.BadField(name));
+    private static RefusalException Bad(string name) => new(Texts.BadField(name));
 
     [GeneratedRegex(@"^[0-9]{1,18}\z")]
     private static partial Regex IdPattern();
@@ -142,3 +173,6 @@ internal sealed partial class Fields
     [GeneratedRegex(@"^([0-9]{4})-([0-9]{1,2})-([0-9]{1,2})[@ ]([0-9]{1,2}):([0-9]{1,2}):([0-9]{1,2})\z")]
     private static partial Regex TimePattern();
 }
+
+/// <summary>The account a session cookie signs in.</summary>
+internal sealed record Caller(long ParentId, string Account);

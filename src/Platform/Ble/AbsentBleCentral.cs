@@ -8,12 +8,10 @@ namespace Platform.Ble;
 /// </summary>
 public sealed class AbsentBleCentral : IBleCentral
 {
-    public const string NotAvailable = "Bluetooth LE is not available on this device";
-
     public void Initialise(bool asCentral, bool asPeripheral, Action onInitialised, Action<string> onError)
     {
         ArgumentNullException.ThrowIfNull(onError);
-        MainThread.Post(() => onError(NotAvailable));
+        MainThread.Post(() => onError(BrushProfile.NotAvailable));
     }
 
     public void Deinitialise(Action? onDeinitialised)

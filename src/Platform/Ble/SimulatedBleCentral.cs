@@ -10,16 +10,12 @@ namespace Platform.Ble;
 /// </summary>
 public sealed class SimulatedBleCentral : IBleCentral
 {
-    public const string DescriptorWriteFailed = "Descriptor Write Failed";
-
     private readonly List<SimulatedPeripheral> _peripherals = [];
     private readonly Dictionary<string, Connection> _connections = new(StringComparer.Ordinal);
     private readonly PriorityQueue<Due, (double Due, long Seq)> _events = new();
     private readonly Func<double> _clock;
     private long _seq;
-    private int _pumpGeneration;
-    private int _pumpPostedAtFrame = int.MinValue;
-    private Action? _pump;
+    private readonly Action _pump;
     private Action<string>? _runtimeError;
     private Action<string, string>? _onDeviceFound;
     private IReadOnlyList<string>? _scanFilter;
@@ -30,6 +26,7 @@ public sealed class SimulatedBleCentral : IBleCentral
     public SimulatedBleCentral(Func<double>? clock = null)
     {
         _clock = clock ?? (static () => Time.unscaledTimeAsDouble);
+        _pump = Pump;
         EnsurePump();
     }
 
@@ -259,7 +256,7 @@ public sealed class SimulatedBleCentral : IBleCentral
             if (reply == SubscribeReply.Refuse)
             {
                 var error = _runtimeError;
-                Later(() => error?.Invoke(DescriptorWriteFailed));
+                Later(() => error?.Invoke(BrushProfile.DescriptorWriteFailed));
                 return;
             }
 
@@ -487,43 +484,10 @@ public sealed class SimulatedBleCentral : IBleCentral
     }
 
     /// <summary>
-    /// Keeps one self-renewing pump in the main-thread queue. A runtime reset empties that queue, so the
-    /// pump is posted again when it has missed a frame; an older chain notices its generation is stale and stops.
+    /// Keeps the central's pump among the engine's frame pumps. A runtime reset forgets the pumps, so every
+    /// operation puts it back; adding it again while it is there does nothing.
     /// </summary>
-    private void EnsurePump()
-    {
-        var frame = Time.frameCount;
-        if (frame >= _pumpPostedAtFrame && frame <= _pumpPostedAtFrame + 1)
-        {
-            return;
-        }
-
-        StartPumpChain();
-    }
-
-    /// <summary>A separate method, so the closure's environment is made only when a chain starts, not on every check.</summary>
-    private void StartPumpChain()
-    {
-        var generation = ++_pumpGeneration;
-        // One delegate per chain, posted again every frame, so the running pump allocates nothing.
-        _pump = () =>
-        {
-            if (generation != _pumpGeneration)
-            {
-                return;
-            }
-
-            PostPump();
-            Pump();
-        };
-        PostPump();
-    }
-
-    private void PostPump()
-    {
-        _pumpPostedAtFrame = Time.frameCount;
-        MainThread.Post(_pump!);
-    }
+    private void EnsurePump() => FramePumps.Add(_pump);
 
     /// <summary>
     /// One queued event: an operation's answer (<see cref="Action"/>), or a notification delivered by

@@ -111,23 +111,23 @@ public sealed class SimulatedBrush : SimulatedPeripheral
     {
         get
         {
-            var info = ReportShortIds ? BrushGatt.DeviceInformation : BleUuid.Expand(BrushGatt.DeviceInformation);
-            var revision = ReportShortIds ? BrushGatt.FirmwareRevision : BleUuid.Expand(BrushGatt.FirmwareRevision);
+            var info = ReportShortIds ? BrushProfile.DeviceInformation : BleUuid.Expand(BrushProfile.DeviceInformation);
+            var revision = ReportShortIds ? BrushProfile.FirmwareRevision : BleUuid.Expand(BrushProfile.FirmwareRevision);
             var list = new List<(string, string)>
             {
-                (BrushGatt.Service, BrushGatt.Accelerometer),
-                (BrushGatt.Service, BrushGatt.Quaternion),
-                (BrushGatt.Service, BrushGatt.Commands),
-                (BrushGatt.Service, BrushGatt.UploadData),
+                (BrushProfile.Service, BrushProfile.Accelerometer),
+                (BrushProfile.Service, BrushProfile.Quaternion),
+                (BrushProfile.Service, BrushProfile.Commands),
+                (BrushProfile.Service, BrushProfile.UploadData),
                 (info, revision),
             };
             if (HasFirmwareUpdateService)
             {
-                list.Add((BrushGatt.FirmwareUpdateService, BrushGatt.MemDev));
-                list.Add((BrushGatt.FirmwareUpdateService, BrushGatt.GpioMap));
-                list.Add((BrushGatt.FirmwareUpdateService, BrushGatt.PatchLength));
-                list.Add((BrushGatt.FirmwareUpdateService, BrushGatt.PatchData));
-                list.Add((BrushGatt.FirmwareUpdateService, BrushGatt.ServiceStatus));
+                list.Add((BrushProfile.FirmwareUpdateService, BrushProfile.MemDev));
+                list.Add((BrushProfile.FirmwareUpdateService, BrushProfile.GpioMap));
+                list.Add((BrushProfile.FirmwareUpdateService, BrushProfile.PatchLength));
+                list.Add((BrushProfile.FirmwareUpdateService, BrushProfile.PatchData));
+                list.Add((BrushProfile.FirmwareUpdateService, BrushProfile.ServiceStatus));
             }
 
             return list;
@@ -248,11 +248,11 @@ public sealed class SimulatedBrush : SimulatedPeripheral
     }
 
     protected internal override byte[]? OnRead(string characteristic) =>
-        BleUuid.Same(characteristic, BrushGatt.FirmwareRevision) ? Encoding.ASCII.GetBytes(FirmwareRevision) : null;
+        BleUuid.Same(characteristic, BrushProfile.FirmwareRevision) ? Encoding.ASCII.GetBytes(FirmwareRevision) : null;
 
     protected internal override void OnWrite(string characteristic, byte[] data, double now)
     {
-        if (!BleUuid.Same(characteristic, BrushGatt.Commands))
+        if (!BleUuid.Same(characteristic, BrushProfile.Commands))
         {
             return;
         }
@@ -281,7 +281,7 @@ public sealed class SimulatedBrush : SimulatedPeripheral
             return SubscribeReply.Refuse;
         }
 
-        if (BleUuid.Same(characteristic, BrushGatt.Commands))
+        if (BleUuid.Same(characteristic, BrushProfile.Commands))
         {
             _nextBattery = now;
         }
@@ -292,7 +292,7 @@ public sealed class SimulatedBrush : SimulatedPeripheral
     }
 
     protected internal override double AcknowledgementDelay(string characteristic) =>
-        EarlyAccelerometerPacket && BleUuid.Same(characteristic, BrushGatt.Accelerometer) ? EarlyPacketLead : 0d;
+        EarlyAccelerometerPacket && BleUuid.Same(characteristic, BrushProfile.Accelerometer) ? EarlyPacketLead : 0d;
 
     protected internal override void Tick(double now)
     {
@@ -313,8 +313,8 @@ public sealed class SimulatedBrush : SimulatedPeripheral
 
     private void StreamMotion(double now)
     {
-        var quat = IsSubscribed(BrushGatt.Quaternion);
-        var accel = IsSubscribed(BrushGatt.Accelerometer);
+        var quat = IsSubscribed(BrushProfile.Quaternion);
+        var accel = IsSubscribed(BrushProfile.Accelerometer);
         if (!quat && !accel)
         {
             _nextSample = double.NaN;
@@ -337,19 +337,19 @@ public sealed class SimulatedBrush : SimulatedPeripheral
             // The motion streams reuse their buffers: a packet is read during its notification only.
             if (quat)
             {
-                NotifyPooled(BrushGatt.Quaternion, WriteQuaternion(RentPacket(), Orientation), _nextSample);
+                NotifyPooled(BrushProfile.Quaternion, WriteQuaternion(RentPacket(), Orientation), _nextSample);
             }
 
             if (accel)
             {
-                NotifyPooled(BrushGatt.Accelerometer, WriteAccelerometer(RentPacket(), Acceleration(_nextSample), ButtonHeld), _nextSample);
+                NotifyPooled(BrushProfile.Accelerometer, WriteAccelerometer(RentPacket(), Acceleration(_nextSample), ButtonHeld), _nextSample);
             }
         }
     }
 
     private void ReportBattery(double now)
     {
-        if (double.IsNaN(_nextBattery) || now < _nextBattery || !IsSubscribed(BrushGatt.Commands))
+        if (double.IsNaN(_nextBattery) || now < _nextBattery || !IsSubscribed(BrushProfile.Commands))
         {
             return;
         }
@@ -357,7 +357,7 @@ public sealed class SimulatedBrush : SimulatedPeripheral
         _nextBattery = now + BatteryReportInterval;
         if (!Silent)
         {
-            Notify(BrushGatt.Commands, [0, 0, 0, (byte)_battery], now);
+            Notify(BrushProfile.Commands, [0, 0, 0, (byte)_battery], now);
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using AtomicFile = Engine.AtomicFile;
 using Debug = Engine.Debug;
 
 namespace Platform.Credentials;
@@ -148,7 +149,7 @@ public sealed class FileCredentialStore : ICredentialStore
                 aes.Encrypt(nonce, plain, blob.AsSpan(Magic.Length + NonceSize + TagSize), blob.AsSpan(Magic.Length + NonceSize, TagSize), Magic);
             }
 
-            AtomicFile.Write(StorePath, blob, ownerOnly: true);
+            AtomicFile.WriteAllBytes(StorePath, blob, ownerOnly: true);
             return true;
         }
         catch (Exception e) when (e is CryptographicException or IOException or UnauthorizedAccessException)
@@ -198,7 +199,7 @@ public sealed class FileCredentialStore : ICredentialStore
         var replacing = File.Exists(KeyPath);
         try
         {
-            AtomicFile.Write(KeyPath, fresh, ownerOnly: true, overwrite: replacing);
+            AtomicFile.WriteAllBytes(KeyPath, fresh, ownerOnly: true, overwrite: replacing);
         }
         catch (IOException) when (!replacing && File.Exists(KeyPath))
         {

@@ -47,6 +47,9 @@ public sealed class AppSettings
     /// <summary>The system language's name to use instead of the operating system's; empty for the operating system's.</summary>
     public string SystemLanguage { get; set; } = string.Empty;
 
+    /// <summary>The Chinese, Japanese and Korean font file (TTF or OTF) the window draws with; empty for the one beside the program.</summary>
+    public string Font { get; set; } = string.Empty;
+
     /// <summary>Whether the Player starts the embedded web and message servers and talks to them.</summary>
     public bool StartEmbeddedServers { get; set; } = true;
 

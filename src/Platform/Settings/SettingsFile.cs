@@ -5,6 +5,7 @@ using System.Reflection;
 using System.Text;
 using Platform.Credentials;
 using Platform.Json;
+using AtomicFile = Engine.AtomicFile;
 using Debug = Engine.Debug;
 
 namespace Platform.Settings;
@@ -91,7 +92,7 @@ public static class SettingsFile
             if (!File.Exists(path))
             {
                 var defaults = new AppSettings();
-                AtomicFile.Write(path, Encoding.UTF8.GetBytes(JsonRecords.Write(defaults, indented: true) + "\n"), ownerOnly: false, overwrite: false);
+                AtomicFile.WriteAllBytes(path, Encoding.UTF8.GetBytes(JsonRecords.Write(defaults, indented: true) + "\n"), overwrite: false);
                 Debug.Log($"Settings: created {path} with the default settings.");
                 return defaults;
             }

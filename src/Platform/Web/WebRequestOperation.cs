@@ -11,7 +11,8 @@ public sealed class WebRequestOperation : AsyncOperation
     // Cancels the HTTP call when the owner goes away; never disposed, since the main thread may
     // still cancel it after the transport has finished with it.
     private readonly CancellationTokenSource _abort = new();
-    private Coroutine? _ownerLease;
+    private CancellationToken _ownerRunning;
+    private CancellationTokenRegistration _ownerWatch;
     private bool _dropped;
 
     internal WebRequestOperation(string url, MonoBehaviour? owner)
@@ -38,13 +39,13 @@ public sealed class WebRequestOperation : AsyncOperation
     internal CancellationToken Aborted => _abort.Token;
 
     /// <summary>
-    /// Ties the request to its owner through a routine on the owner: the engine stops that routine
-    /// exactly when it stops the caller's routines (disabled, deactivated, destroyed, reset).
+    /// Ties the request to its owner's running signal: the moment the owner stops running (disabled,
+    /// deactivated, destroyed, reset) a request still in flight is cut off and will raise nothing.
     /// </summary>
     internal void HoldOwner(MonoBehaviour owningComponent)
     {
-        _ownerLease = owningComponent.StartCoroutine(WaitUntilDone());
-        MainThread.Post(WatchOwner);
+        _ownerRunning = owningComponent.runningToken;
+        _ownerWatch = _ownerRunning.Register(static op => ((WebRequestOperation)op!).OwnerStopped(), this);
     }
 
     /// <summary>Main thread: fills in the outcome and raises the completion, unless the owner went away.</summary>
@@ -59,32 +60,19 @@ public sealed class WebRequestOperation : AsyncOperation
         text = replyText;
         error = failure;
         responseCode = status;
+        _ownerWatch.Dispose();
         Complete();
     }
 
-    private System.Collections.IEnumerator WaitUntilDone()
+    private bool OwnerGone() => _ownerRunning.IsCancellationRequested && !isDone;
+
+    // A hung call is cut off as soon as its owner stops, rather than when the time-out strikes.
+    private void OwnerStopped()
     {
-        yield return this;
-    }
-
-    private bool OwnerGone() => _ownerLease is { IsFinished: true } && !isDone;
-
-    // Runs once a frame while the request is in flight, so a hung call is cut off as soon as its
-    // owner goes away rather than when the time-out strikes.
-    private void WatchOwner()
-    {
-        if (isDone || _dropped)
-        {
-            return;
-        }
-
-        if (OwnerGone())
+        if (!isDone)
         {
             Drop();
-            return;
         }
-
-        MainThread.Post(WatchOwner);
     }
 
     private void Drop()
@@ -95,6 +83,7 @@ public sealed class WebRequestOperation : AsyncOperation
         }
 
         _dropped = true;
+        _ownerWatch.Dispose();
         _abort.Cancel();
         Debug.Log("Web request dropped, its owner went away: " + url);
     }

@@ -7,7 +7,8 @@ namespace Platform.Web;
 /// <summary>
 /// Form posts and GETs through one shared HTTP client. Requests run on the thread pool; their
 /// outcome reaches the caller on the main thread, so a routine can simply wait on the returned
-/// operation. Remote addresses must be HTTPS; plain HTTP is only for this machine.
+/// operation. Remote addresses must be HTTPS; plain HTTP is only for this machine. Cookies a
+/// server sets (the data server's sign-in session) are kept and sent back per base address.
 /// </summary>
 public static class WebRequests
 {
@@ -33,6 +34,9 @@ public static class WebRequests
 
     /// <summary>The transport; tests replace it to see what would go out.</summary>
     internal static HttpClient Client { get; set; } = CreateClient();
+
+    /// <summary>The cookies of every base address this run has talked to.</summary>
+    internal static CookieJar Cookies { get; } = new();
 
     /// <summary>
     /// Posts <paramref name="fields"/> as a UTF-8 form (application/x-www-form-urlencoded), in the
@@ -149,6 +153,7 @@ public static class WebRequests
         }
 
         var request = new HttpRequestMessage(method, uri) { Content = content?.Invoke() };
+        Cookies.AddTo(request);
         var client = Client;
         var timeout = _timeout;
         _ = Task.Run(() => RunAsync(client, request, op, timeout));
@@ -167,6 +172,7 @@ public static class WebRequests
             using (request)
             using (var response = await client.SendAsync(request, either.Token).ConfigureAwait(false))
             {
+                Cookies.TakeFrom(response, request.RequestUri!);
                 status = (long)response.StatusCode;
                 body = await response.Content.ReadAsStringAsync(either.Token).ConfigureAwait(false);
                 failure = response.IsSuccessStatusCode ? null : $"HTTP {status} {response.ReasonPhrase}".TrimEnd();
@@ -204,6 +210,9 @@ public static class WebRequests
     {
         var handler = new SocketsHttpHandler
         {
+            // Cookies are kept by CookieJar, per base address: the handler's own container keys them by
+            // host alone, so two local servers on different ports would overwrite each other's session.
+            UseCookies = false,
             // A redirect could lead from a loopback address to a plain-HTTP remote one; a 3xx
             // reply is reported as it is instead.
             AllowAutoRedirect = false,

@@ -1,5 +1,6 @@
 using Engine;
 using Platform.Ble;
+using Zembo.Brush;
 
 namespace Zembo.Tests.Brush;
 
@@ -7,12 +8,12 @@ public sealed class BadPacketTests
 {
     public static TheoryData<string, string> BadPackets => new()
     {
-        { BrushGatt.Quaternion, "" },
-        { BrushGatt.Quaternion, "40000000 00000000 000000" },
-        { BrushGatt.Accelerometer, "00010000 00000000" },
-        { BrushGatt.Quaternion, "00000000 00000000 00000000 00000000" },
-        { BrushGatt.UploadData, "" },
-        { BrushGatt.Commands, "" },
+        { BrushProfile.Quaternion, "" },
+        { BrushProfile.Quaternion, "40000000 00000000 000000" },
+        { BrushProfile.Accelerometer, "00010000 00000000" },
+        { BrushProfile.Quaternion, "00000000 00000000 00000000 00000000" },
+        { BrushProfile.UploadData, "" },
+        { BrushProfile.Commands, "" },
     };
 
     [Theory]
@@ -34,7 +35,7 @@ public sealed class BadPacketTests
         Assert.Equal(battery, scene.Link.BrushBatteryText.text);
         Assert.True(scene.Link._connected);
         Assert.Empty(scene.Exceptions);
-        var counts = characteristic == BrushGatt.Quaternion || characteristic == BrushGatt.Accelerometer;
+        var counts = characteristic == BrushProfile.Quaternion || characteristic == BrushProfile.Accelerometer;
         Assert.Equal(counts ? 1 : 0, scene.Link.IgnoredPackets);
         Assert.Equal(counts, scene.Logged("[BLE] ignored"));
     }
@@ -47,7 +48,7 @@ public sealed class BadPacketTests
         scene.Brush.Silent = true;
         var packet = SimulatedBrush.QuaternionPacket(SimulatedBrush.FromAngles(40f, 0f, 0f)).Concat(new byte[24]).ToArray();
 
-        scene.Brush.InjectPacket(BrushGatt.Quaternion, packet);
+        scene.Brush.InjectPacket(BrushProfile.Quaternion, packet);
         scene.RunSeconds(0.1);
 
         Assert.True(Quaternion.Angle(SimulatedBrush.FromAngles(40f, 0f, 0f), scene.Link.GameQuaternion) < 0.01f);
@@ -66,7 +67,7 @@ public sealed class BadPacketTests
         scene.Brush.Silent = true;
         var window = new ZemboAccelerometer((_, _, _) => { });
         var arc = (x: 0d, y: 0d, z: 0d, w: 0d, counter: 0f, jump: false, stick: false, stickAngle: 0f, last: 0f);
-        string[] targets = [BrushGatt.Quaternion, BrushGatt.Accelerometer, BrushGatt.Commands, BrushGatt.UploadData];
+        string[] targets = [BrushProfile.Quaternion, BrushProfile.Accelerometer, BrushProfile.Commands, BrushProfile.UploadData];
 
         for (var i = 0; i < 100_000; i++)
         {

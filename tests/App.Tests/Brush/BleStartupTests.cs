@@ -1,26 +1,19 @@
 using Engine;
 using Platform.Ble;
 using Platform.Permissions;
+using Zembo.Brush;
 
 namespace Zembo.Tests.Brush;
 
 public sealed class BleStartupTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
-    private readonly List<string> _log = [];
+    private readonly AppWorld _world = new();
 
-    public BleStartupTests()
-    {
-        BrushStatics.Reset();
-        Application.logMessageReceived += (text, _, _) => _log.Add(text);
-    }
+    private HeadlessHost _host => _world.Host;
 
-    public void Dispose()
-    {
-        BleCentral.Reset();
-        RuntimePermissions.Reset();
-        BrushStatics.Reset();
-    }
+    private List<string> _log => _world.Log.Select(l => l.Text).ToList();
+
+    public void Dispose() => _world.Dispose();
 
     [Fact]
     public void GameStarterScript_opens_Bluetooth_once_per_run_and_keeps_the_screen_awake()
@@ -83,7 +76,7 @@ public sealed class BleStartupTests : IDisposable
         _host.RunSeconds(3f);
 
         Assert.True(brush.IsConnected);
-        Assert.Contains("[BLE] Error: " + SimulatedBleCentral.DescriptorWriteFailed, _log);
+        Assert.Contains("[BLE] Error: " + BrushProfile.DescriptorWriteFailed, _log);
         Assert.True(Game.mBlueToothOpened);
     }
 
@@ -97,7 +90,7 @@ public sealed class BleStartupTests : IDisposable
 
         Assert.False(Game.mBlueToothOpened);
         Assert.Equal(["Initialize00", "Initialize", "Initialize"], _log.Where(l => l.StartsWith("Initialize", StringComparison.Ordinal)));
-        Assert.Equal(2, _log.Count(l => l == "[BLE] Error: " + AbsentBleCentral.NotAvailable));
+        Assert.Equal(2, _log.Count(l => l == "[BLE] Error: " + BrushProfile.NotAvailable));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Engine;
 using Platform.Ble;
+using Zembo.Brush;
 
 namespace Zembo.Tests.Brush;
 
@@ -55,7 +56,7 @@ public sealed class BrushCommandTests
     [Fact]
     public void Commands_are_refused_before_the_upload_subscription_is_acknowledged()
     {
-        using var scene = new BrushScene(s => s.Brush.DropAcknowledgement(BrushGatt.UploadData));
+        using var scene = new BrushScene(s => s.Brush.DropAcknowledgement(BrushProfile.UploadData));
         var command = BrushCommand.WithStoredSettings(BrushCommand.Plain);
         var refusedUnconnected = scene.Link.SendCommandBytes(command, null);
         scene.RunUntil(() => scene.Link._subscribedToUpload == 1, 10, "upload subscription requested");

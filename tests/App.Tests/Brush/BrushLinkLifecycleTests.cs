@@ -1,5 +1,6 @@
 using Engine;
 using Platform.Ble;
+using Zembo.Brush;
 
 namespace Zembo.Tests.Brush;
 
@@ -98,7 +99,7 @@ public sealed class BrushLinkLifecycleTests
         Assert.False(scene.Central.Initialised);
         Assert.False(scene.Brush.IsConnected);
         Assert.Equal(
-            [BrushGatt.Accelerometer, BrushGatt.Quaternion],
+            [BrushProfile.Accelerometer, BrushProfile.Quaternion],
             scene.Central.Journal.Where(j => j.Operation == "Unsubscribe").Select(j => j.Detail));
         Assert.Equal(scans, scene.Central.Calls["StartScan"]);
         Assert.Equal(0, scene.Central.Calls.GetValueOrDefault("Disconnect"));

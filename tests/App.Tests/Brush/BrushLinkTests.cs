@@ -1,5 +1,6 @@
 using Engine;
 using Platform.Ble;
+using Zembo.Brush;
 
 namespace Zembo.Tests.Brush;
 
@@ -15,7 +16,7 @@ public sealed class BrushLinkTests
         var connectedAt = scene.Now;
 
         var subscribed = scene.Central.Journal.Where(j => j.Operation == "Subscribe").ToList();
-        Assert.Equal([BrushGatt.Quaternion, BrushGatt.Accelerometer, BrushGatt.UploadData, BrushGatt.ServiceStatus], subscribed.Select(s => s.Detail));
+        Assert.Equal([BrushProfile.Quaternion, BrushProfile.Accelerometer, BrushProfile.UploadData, BrushProfile.ServiceStatus], subscribed.Select(s => s.Detail));
         var latency = scene.Central.Latency;
         // Each wait starts at the acknowledgement, one latency after the request, and runs out within a frame.
         Assert.InRange(subscribed[1].Time - subscribed[0].Time, 2 + latency, 2 + latency + 4 * Frame);
@@ -205,7 +206,7 @@ public sealed class BrushLinkTests
         Assert.False(scene.Link._connected);
         Assert.InRange(rescanAt - subscribingAt, 15, 15.5);
         Assert.False(scene.Brush.IsConnected);
-        Assert.Equal(fault == "refuse subscriptions", scene.RadioErrors.Contains(SimulatedBleCentral.DescriptorWriteFailed));
+        Assert.Equal(fault == "refuse subscriptions", scene.RadioErrors.Contains(BrushProfile.DescriptorWriteFailed));
     }
 
     [Fact]
@@ -214,7 +215,7 @@ public sealed class BrushLinkTests
         using var scene = new BrushScene(s =>
         {
             s.Brush.EarlyAccelerometerPacket = true;
-            s.Brush.DropAcknowledgement(BrushGatt.Accelerometer);
+            s.Brush.DropAcknowledgement(BrushProfile.Accelerometer);
         });
         scene.Connect();
 
@@ -231,7 +232,7 @@ public sealed class BrushLinkTests
 
         Assert.Null(scene.Link._zemboOTA);
         Assert.Equal([2, 2, 2], [scene.Link._subscribedToQuat, scene.Link._subscribedToAccel, scene.Link._subscribedToUpload]);
-        Assert.DoesNotContain(scene.Central.Journal, j => j.Detail == BrushGatt.ServiceStatus);
+        Assert.DoesNotContain(scene.Central.Journal, j => j.Detail == BrushProfile.ServiceStatus);
     }
 
     [Fact]
@@ -341,7 +342,7 @@ public sealed class BrushLinkTests
         Assert.False(scene.Link._connected);
         Assert.False(scene.Brush.IsConnected);
         Assert.Equal(
-            [BrushGatt.Accelerometer, BrushGatt.Quaternion],
+            [BrushProfile.Accelerometer, BrushProfile.Quaternion],
             scene.Central.Journal.Where(j => j.Operation == "Unsubscribe").Select(j => j.Detail));
     }
 }

@@ -1,13 +1,14 @@
 using Engine;
 using Platform.Ble;
 using Platform.Permissions;
+using Zembo.Brush;
 
 namespace Zembo.Tests.Brush;
 
 /// <summary>
 /// A headless brush scene: the simulated central with one simulated brush, the facade "ZemboAPI" and the link
-/// "LiveZembo" with a status icon and recording message windows; stepped on the fixed clock, with its own
-/// data folder so stored preferences never leak between tests.
+/// "LiveZembo" with a status icon and recording message windows, in an <see cref="AppWorld"/> with the simulated
+/// central and brush, stepped on the fixed clock.
 /// </summary>
 public sealed class BrushScene : IDisposable
 {
@@ -15,31 +16,13 @@ public sealed class BrushScene : IDisposable
 
     private readonly Action<BrushScene>? _inScene;
     private readonly bool _withStarter;
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "brush-tests-" + Guid.NewGuid().ToString("N"));
 
     /// <param name="withStarter">The start-up component "GameStarter" wakes before the link and initialises the radio itself.</param>
     public BrushScene(Action<BrushScene>? beforeStart = null, bool initialise = true, bool withBrush = true, Action<BrushScene>? inScene = null, bool withStarter = false)
     {
         _inScene = inScene;
         _withStarter = withStarter;
-        initialise &= !withStarter;
-        Host = new HeadlessHost(FrameTime);
-        BrushStatics.Reset();
-        Directory.CreateDirectory(_folder);
-        Application.SetPersistentDataPath(_folder);
-        Application.logMessageReceived += (text, _, type) => Log.Add((text, type));
-        Central = new SimulatedBleCentral();
-        BleCentral.Current = Central;
-        if (withBrush)
-        {
-            Brush = Central.Add(new SimulatedBrush());
-        }
-
-        if (initialise)
-        {
-            Central.Initialise(true, false, () => { }, error => RadioErrors.Add(error));
-        }
-
+        World = new AppWorld(FrameTime, central: true, brush: withBrush, initialise: initialise && !withStarter);
         beforeStart?.Invoke(this);
         SceneManager.Register("brush", Build);
         Host.LoadFirstScene("brush");
@@ -47,11 +30,13 @@ public sealed class BrushScene : IDisposable
         Facade.SetWaitingForButtonCallback(WaitingForButton.Add);
     }
 
-    public HeadlessHost Host { get; }
+    public AppWorld World { get; }
 
-    public SimulatedBleCentral Central { get; }
+    public HeadlessHost Host => World.Host;
 
-    public SimulatedBrush Brush { get; private set; } = null!;
+    public SimulatedBleCentral Central => World.Central!;
+
+    public SimulatedBrush Brush => World.Brush!;
 
     public LiveZemboScript Link { get; private set; } = null!;
 
@@ -61,25 +46,22 @@ public sealed class BrushScene : IDisposable
 
     public BluetoothIndicatorScript Indicator { get; private set; } = null!;
 
-    public List<(string Text, LogType Type)> Log { get; } = [];
+    public List<(string Text, LogType Type)> Log => World.Log;
 
-    public List<string> RadioErrors { get; } = [];
+    public List<string> RadioErrors => World.RadioErrors;
 
     public List<bool> WaitingForButton { get; } = [];
 
-    public double Now => Time.unscaledTimeAsDouble;
+    public double Now => World.Now;
 
-    public IEnumerable<string> Exceptions => Log.Where(l => l.Type is LogType.Exception or LogType.Error).Select(l => l.Text);
+    public IEnumerable<string> Exceptions => World.Exceptions;
 
-    public bool Logged(string text) => Log.Any(l => l.Text.Contains(text, StringComparison.Ordinal));
+    public bool Logged(string text) => World.Logged(text);
 
-    public void RunSeconds(double seconds) => Host.RunSeconds((float)seconds);
+    public void RunSeconds(double seconds) => World.RunSeconds(seconds);
 
     /// <summary>Runs until <paramref name="condition"/> holds, failing the test when it does not within <paramref name="seconds"/>.</summary>
-    public void RunUntil(Func<bool> condition, double seconds, string what)
-    {
-        Assert.True(Host.RunUntil(condition, (int)Math.Ceiling(seconds / FrameTime)), what + " within " + seconds + " s");
-    }
+    public void RunUntil(Func<bool> condition, double seconds, string what) => World.RunUntil(condition, seconds, what);
 
     /// <summary>The time (simulated seconds) at which <paramref name="condition"/> first held, stepping at most <paramref name="seconds"/>.</summary>
     public double TimeWhen(Func<bool> condition, double seconds, string what)
@@ -91,31 +73,9 @@ public sealed class BrushScene : IDisposable
     public void Connect() => RunUntil(() => Link._connected, 10, "connected");
 
     /// <summary>Connected, a game waiting, the button pressed and released, and the origin taken.</summary>
-    public void ConnectAndPress()
-    {
-        Connect();
-        Link.GameIsReady = true;
-        Brush.PressButton();
-        RunUntil(() => Link.ButtonPushed, 2, "button seen");
-        Brush.ReleaseButton();
-        RunUntil(() => Link._originFound, 2, "origin taken");
-    }
+    public void ConnectAndPress() => World.ConnectAndPress(Link);
 
-    public void Dispose()
-    {
-        BleCentral.Reset();
-        RuntimePermissions.Reset();
-        BrushStatics.Reset();
-        Application.SetPersistentDataPath(null);
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A leftover temp folder is harmless.
-        }
-    }
+    public void Dispose() => World.Dispose();
 
     private void Build()
     {

@@ -1,5 +1,6 @@
 using Engine;
 using Platform.Ble;
+using Zembo.Brush;
 
 namespace Zembo.Tests.Brush;
 
@@ -72,7 +73,8 @@ public sealed class MotionPacketTests
     public void Accelerometer_axes_are_magnitudes_of_16_bit_fixed_point(string xHex, double magnitude)
     {
         // Two packets in one window: X moves from 0 to the value, so the mean change is the magnitude over two samples.
-        var host = new HeadlessHost(0.1f);
+        using var world = new AppWorld(0.1f);
+        var host = world.Host;
         host.Step();
         double[]? averages = null;
         var window = new ZemboAccelerometer((x, y, z) => averages = [x, y, z]);
@@ -89,7 +91,8 @@ public sealed class MotionPacketTests
     [Fact]
     public void A_window_of_one_long_frame_reports_zero_averages()
     {
-        var host = new HeadlessHost(0.3f);
+        using var world = new AppWorld(0.3f);
+        var host = world.Host;
         host.Step();
         double[]? averages = null;
         var window = new ZemboAccelerometer((x, y, z) => averages = [x, y, z]);
@@ -134,7 +137,8 @@ public sealed class MotionPacketTests
     [Fact]
     public void The_arc_flips_into_stick_mode_and_a_jump_releases_it()
     {
-        var host = new HeadlessHost();
+        using var world = new AppWorld();
+        var host = world.Host;
         host.Step();
         var state = new ArcState();
 
@@ -155,7 +159,8 @@ public sealed class MotionPacketTests
     [Fact]
     public void The_first_jump_is_let_go_at_once_and_a_later_one_is_held_half_a_second_with_no_stick()
     {
-        var host = new HeadlessHost();
+        using var world = new AppWorld();
+        var host = world.Host;
         host.Step();
         var state = new ArcState();
         var calm = Quaternion.identity;

@@ -1,6 +1,6 @@
 using Zembo.Core;
 
-namespace App.Tests.Core;
+namespace Zembo.Tests.Core;
 
 public sealed class AppAssetsTests
 {

@@ -1,7 +1,7 @@
 using Engine;
 using Zembo.Core;
 
-namespace App.Tests.Core;
+namespace Zembo.Tests.Core;
 
 [Collection("App")]
 public sealed class CoreSeamsTests
@@ -9,8 +9,7 @@ public sealed class CoreSeamsTests
     [Fact]
     public void Texts_go_to_the_engine_widgets_and_card_heights_come_from_the_rect()
     {
-        _ = new HeadlessHost();
-        CoreSeams.Clear();
+        using var world = new AppWorld();
         var field = new GameObject("field", typeof(RectTransform)).AddComponent<InputField>();
         var label = new GameObject("label", typeof(RectTransform)).AddComponent<Text>();
         var plain = new GameObject("plain");

@@ -1,7 +1,7 @@
 using Platform.Csv;
 using Zembo.Core;
 
-namespace App.Tests.Core;
+namespace Zembo.Tests.Core;
 
 public sealed class SoundAssetTests
 {

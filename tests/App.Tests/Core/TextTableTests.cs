@@ -2,7 +2,7 @@ using Engine;
 using Platform.Csv;
 using Zembo.Core;
 
-namespace App.Tests.Core;
+namespace Zembo.Tests.Core;
 
 [Collection("App")]
 public sealed class TextTableTests : CoreTest

@@ -1,7 +1,7 @@
 using Engine;
 using Zembo.Core;
 
-namespace App.Tests.Core;
+namespace Zembo.Tests.Core;
 
 [Collection("App")]
 public sealed class VisibilityTests : CoreTest

@@ -1,4 +1,5 @@
 using Engine;
+using Zembo.Brush;
 
 namespace Zembo.Tests.Jaw;
 
@@ -32,7 +33,7 @@ public sealed class FacadeTests
     [Fact]
     public void Concurrent_adds_and_removes_lose_no_handler()
     {
-        new HeadlessHost();
+        using var world = new AppWorld();
         var calls = 0;
         var kept = Enumerable.Range(0, 8).Select(_ => (ZemboAPIScript.ToothUpdateAction)(_ => Interlocked.Increment(ref calls))).ToArray();
         Parallel.For(0, kept.Length, i =>
@@ -50,7 +51,6 @@ public sealed class FacadeTests
         var facade = new GameObject("ZemboAPI").AddComponent<ZemboAPIScript>();
         facade.TriggerToothUpdate(new ToothUpdateScript());
         Assert.Equal(kept.Length, calls);
-        ZemboAPIScript.ResetStatics();
     }
 
     [Fact]
@@ -94,8 +94,8 @@ public sealed class FacadeTests
     [Fact]
     public void Without_a_link_or_a_jaw_the_facade_does_nothing_but_still_completes_a_shutdown()
     {
-        var host = new HeadlessHost();
-        BrushStatics.Reset();
+        using var world = new AppWorld();
+        var host = world.Host;
         var facade = new GameObject("ZemboAPI").AddComponent<ZemboAPIScript>();
         host.Step();
         var done = 0;

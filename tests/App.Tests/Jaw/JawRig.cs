@@ -1,11 +1,13 @@
 using Engine;
 using Platform.Ble;
+using Zembo.Brush;
+using Zembo.Scenes;
 using Zembo.Tests.Brush;
 
 namespace Zembo.Tests.Jaw;
 
 /// <summary>
-/// The jaw view scene over the simulated central and brush, on the stepped clock, with every contact record
+/// The jaw view scene in an <see cref="AppWorld"/> with the simulated central and brush, on the stepped clock, with every contact record
 /// the facade raises kept with its frame. <see cref="Ready"/> connects, presses the button in the neutral pose
 /// and waits out the link's start-up smoothing, so every later pose is taken in full in the next frame.
 /// </summary>
@@ -20,14 +22,9 @@ public sealed class JawRig : IDisposable
 
     public JawRig()
     {
-        Host = new HeadlessHost(FrameTime);
-        BrushStatics.Reset();
-        Central = new SimulatedBleCentral();
-        BleCentral.Current = Central;
-        Brush = Central.Add(new SimulatedBrush());
-        Central.Initialise(true, false, () => { }, _ => { });
-        Scenes.RegisterAll();
-        Host.LoadFirstScene(Scenes.JawView);
+        World = new AppWorld(FrameTime, central: true);
+        SceneRegistry.RegisterAll();
+        Host.LoadFirstScene(SceneRegistry.JawView);
         Host.Step();
         Link = GameObject.Find(ZemboAPIScript.LinkObjectName)!.GetComponent<LiveZemboScript>()!;
         Facade = ZemboAPIScript.Instance!;
@@ -39,11 +36,13 @@ public sealed class JawRig : IDisposable
         ZemboAPIScript.OnToothUpdate += _record;
     }
 
-    public HeadlessHost Host { get; }
+    public AppWorld World { get; }
 
-    public SimulatedBleCentral Central { get; }
+    public HeadlessHost Host => World.Host;
 
-    public SimulatedBrush Brush { get; }
+    public SimulatedBleCentral Central => World.Central!;
+
+    public SimulatedBrush Brush => World.Brush!;
 
     public LiveZemboScript Link { get; }
 
@@ -63,11 +62,7 @@ public sealed class JawRig : IDisposable
 
     public void Ready()
     {
-        Assert.True(Host.RunUntil(() => Link._connected, 600), "connected");
-        Brush.PressButton();
-        Assert.True(Host.RunUntil(() => Link.ButtonPushed, 120), "button seen");
-        Brush.ReleaseButton();
-        Assert.True(Host.RunUntil(() => Link._originFound, 120), "origin taken");
+        World.ConnectAndPress(Link, gameReady: false);
         Host.RunUntil(() => Time.realtimeSinceStartup >= SmoothingEnds, 1200);
         Step(3);
     }
@@ -87,7 +82,6 @@ public sealed class JawRig : IDisposable
     public void Dispose()
     {
         ZemboAPIScript.OnToothUpdate -= _record;
-        BleCentral.Reset();
-        BrushStatics.Reset();
+        World.Dispose();
     }
 }

@@ -1,4 +1,6 @@
 using Engine;
+using Zembo.Brush;
+using Zembo.Scenes;
 
 namespace Zembo.Tests.Jaw;
 

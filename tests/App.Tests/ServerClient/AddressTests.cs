@@ -1,7 +1,7 @@
 using Platform.Settings;
 using Zembo.Core;
 
-namespace App.Tests.ServerClient;
+namespace Zembo.Tests.ServerClient;
 
 [Collection("ServerClient")]
 public sealed class AddressTests

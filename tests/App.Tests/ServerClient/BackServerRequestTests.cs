@@ -3,7 +3,7 @@ using Platform.Json;
 using Zembo.Core;
 using Record = Zembo.Core.Record;
 
-namespace App.Tests.ServerClient;
+namespace Zembo.Tests.ServerClient;
 
 [Collection("ServerClient")]
 public sealed class BackServerRequestTests : IDisposable
@@ -193,7 +193,7 @@ public sealed class BackServerRequestTests : IDisposable
         _world.Host.Step(5);
         Assert.Equal(0, raised);
         // A select names its address in the failure; an insert gives the error alone.
-        var failures = _world.Log.Where(l => l.Type == LogType.Warning).Select(l => l.Message).ToList();
+        var failures = _world.Log.Where(l => l.Type == LogType.Warning).Select(l => l.Text).ToList();
         Assert.Contains(failures, m => m.StartsWith(closed + "/App/login/selectChildsInfo.do:", StringComparison.Ordinal));
         Assert.Contains(failures, m => !m.Contains(closed, StringComparison.Ordinal));
     }

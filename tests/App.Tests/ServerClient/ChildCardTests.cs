@@ -1,7 +1,7 @@
 using Engine;
 using Zembo.Core;
 
-namespace App.Tests.ServerClient;
+namespace Zembo.Tests.ServerClient;
 
 [Collection("ServerClient")]
 public sealed class ChildCardTests : IDisposable
@@ -62,7 +62,7 @@ public sealed class ChildCardTests : IDisposable
         Assert.Equal("c1|c2", PlayerPrefs.GetString("7700933001Childs"));
         Assert.Equal(("Ann", "Bo"), (PlayerPrefs.GetString("c1Name"), PlayerPrefs.GetString("c2Name")));
         Assert.False(PlayerPrefs.HasKey("Name"));
-        Assert.Equal(3, _world.Log.Count(l => l.Message == "Center"));
+        Assert.Equal(3, _world.Log.Count(l => l.Text == "Center"));
         // UI mode 3 names the card only in the debug log.
         Assert.Empty(_screens.Texts);
     }

@@ -1,7 +1,7 @@
 using Engine;
 using Zembo.Core;
 
-namespace App.Tests.ServerClient;
+namespace Zembo.Tests.ServerClient;
 
 /// <summary>Stand-ins for the screens the sign-in chain reaches, recording what it asked of them.</summary>
 internal sealed class FakeScreens : ILastSessionPicture, IStatisticsPage, IStoredSessionDownload, IBrushBindingPage, IBackKeyNavigator

@@ -2,7 +2,7 @@ using Engine;
 using Zembo.Core;
 using Record = Zembo.Core.Record;
 
-namespace App.Tests.ServerClient;
+namespace Zembo.Tests.ServerClient;
 
 [Collection("ServerClient")]
 public sealed class RecordTextTests
@@ -14,18 +14,12 @@ public sealed class RecordTextTests
     [InlineData("", SystemLanguage.Chinese, true, "")]
     public void Typed_values_with_a_separator_are_refused_with_a_message_in_the_system_language(string typed, SystemLanguage language, bool ok, string inMessage)
     {
-        _ = new HeadlessHost();
+        using var world = new AppWorld();
         Application.SystemLanguageOverride = language;
-        try
-        {
-            Assert.Equal(ok, RecordText.CheckTyped(typed, out var message));
-            Assert.Contains(inMessage, message);
-            Assert.Equal(ok, message.Length == 0);
-        }
-        finally
-        {
-            Application.SystemLanguageOverride = null;
-        }
+
+        Assert.Equal(ok, RecordText.CheckTyped(typed, out var message));
+        Assert.Contains(inMessage, message);
+        Assert.Equal(ok, message.Length == 0);
     }
 
     [Fact]

@@ -1,4 +1,4 @@
-namespace App.Tests.ServerClient;
+namespace Zembo.Tests.ServerClient;
 
 /// <summary>The engine runtime and the client's registrations are static: these tests run one at a time.</summary>
 [CollectionDefinition("ServerClient", DisableParallelization = true)]

@@ -2,59 +2,39 @@ using Engine;
 using LocalServer;
 using Platform.Credentials;
 using Platform.Json;
+using Zembo;
 using Zembo.Core;
 using Record = Zembo.Core.Record;
 
-namespace App.Tests.ServerClient;
+namespace Zembo.Tests.ServerClient;
 
 /// <summary>
-/// One test's world: a headless host, a temp data folder, the real local data server on a free
-/// loopback port with the client pointed at it, and the log lines the run wrote.
+/// One test's world: an <see cref="AppWorld"/> with the real local data server on a free loopback
+/// port and the client pointed at it, and helpers that drive the server's account operations.
 /// </summary>
 internal sealed class ServerClientWorld : IDisposable
 {
     private readonly List<GameObject> _made = [];
 
-    public ServerClientWorld()
-    {
-        Root = Path.Combine(Path.GetTempPath(), "zembo-server-client-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Root);
-        Server = new LocalDataServer(new LocalDataServerOptions { DataFolder = Path.Combine(Root, "server"), PasswordIterations = 1000 });
-        Server.Start();
-        StartHost();
-        Address.currentAddress = Server.BaseAddress;
-        Credentials = new MemoryCredentialStore();
-        CredentialVault.Store = Credentials;
-        CoreSeams.Clear();
-        Glob.ResetForTests();
-        Application.InternetReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
-    }
+    public AppWorld App { get; } = new(server: true);
 
-    public string Root { get; }
+    public string Root => App.Root;
 
-    public LocalDataServer Server { get; }
+    public LocalDataServer Server => App.Server!;
 
-    public HeadlessHost Host { get; private set; } = null!;
+    public HeadlessHost Host => App.Host;
 
-    public MemoryCredentialStore Credentials { get; }
+    public MemoryCredentialStore Credentials => App.Credentials!;
 
-    public List<(string Message, LogType Type)> Log { get; } = [];
+    public List<(string Text, LogType Type)> Log => App.Log;
 
-    public string DataFolder => Path.Combine(Root, "data");
+    public string DataFolder => App.DataFolder;
 
     /// <summary>A fresh host on the same data folder, as after a restart of the app.</summary>
     public void StartHost()
     {
         ForgetObjects();
-        Host = new HeadlessHost();
-        Application.SetPersistentDataPath(DataFolder);
-        Application.logMessageReceived += (message, _, type) =>
-        {
-            lock (Log)
-            {
-                Log.Add((message, type));
-            }
-        };
+        App.Restart();
     }
 
     public BackServer NewClient(string name = "Core")
@@ -70,12 +50,8 @@ internal sealed class ServerClientWorld : IDisposable
         return go;
     }
 
-    /// <summary>
-    /// Runs frames until <paramref name="condition"/> holds; real sockets answer in real time, so the
-    /// bound is wall-clock time (a loaded machine runs fewer frames in it, never fewer chances).
-    /// </summary>
-    public bool RunUntil(Func<bool> condition, double seconds = 30d) =>
-        Host.RunUntilRealTime(condition, TimeSpan.FromSeconds(seconds));
+    /// <summary>Runs frames until <paramref name="condition"/> holds, bounded by wall-clock time (real sockets answer in real time).</summary>
+    public bool RunUntil(Func<bool> condition, double seconds = 30d) => App.RunUntilRealTime(condition, seconds);
 
     /// <summary>Runs a number of frames with real pauses between them, for replies that must not come.</summary>
     public void RunFrames(int frames)
@@ -97,21 +73,9 @@ internal sealed class ServerClientWorld : IDisposable
     public List<RequestRecord> Requests(string path) =>
         Server.RequestLog.Where(r => r.Path == "/App/" + path).ToList();
 
-    public bool Logged(string part)
-    {
-        lock (Log)
-        {
-            return Log.Any(l => l.Message.Contains(part, StringComparison.Ordinal));
-        }
-    }
+    public bool Logged(string part) => App.Logged(part);
 
-    public string AllLog()
-    {
-        lock (Log)
-        {
-            return string.Join("\n", Log.Select(l => l.Message));
-        }
-    }
+    public string AllLog() => App.AllLog();
 
     /// <summary>Registers <paramref name="phone"/> the way the account screen does for a calling code other than "86".</summary>
     public void Register(BackServer client, string phone, string password, string countCode = "44")
@@ -167,23 +131,7 @@ internal sealed class ServerClientWorld : IDisposable
     public void Dispose()
     {
         ForgetObjects();
-        CoreSeams.Clear();
-        Glob.ResetForTests();
-        CredentialVault.UseDefault();
-        Application.InternetReachabilityOverride = null;
-        Server.Dispose();
-        Application.SetPersistentDataPath(null);
-        try
-        {
-            Directory.Delete(Root, recursive: true);
-        }
-        catch (IOException)
-        {
-            // The stored preferences may still hold their file open; the temp folder is left behind.
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
+        App.Dispose();
     }
 
     private void ForgetObjects()
@@ -197,7 +145,5 @@ internal sealed class ServerClientWorld : IDisposable
         }
 
         _made.Clear();
-        BackServer._myServer = null;
-        UserInfoManager._UserInfo = null;
     }
 }

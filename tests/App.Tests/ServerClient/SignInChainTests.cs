@@ -2,7 +2,7 @@ using Engine;
 using Platform.Json;
 using Zembo.Core;
 
-namespace App.Tests.ServerClient;
+namespace Zembo.Tests.ServerClient;
 
 [Collection("ServerClient")]
 public sealed class SignInChainTests : IDisposable
@@ -130,7 +130,7 @@ public sealed class SignInChainTests : IDisposable
         session.BeginSignIn("7700911003");
 
         _world.RunUntilRequests("login/selectChildsInfo.do", 2);
-        Assert.True(_world.RunUntil(() => _world.Log.Count(l => l.Message == ServerReplies.NoChildren) == 2));
+        Assert.True(_world.RunUntil(() => _world.Log.Count(l => l.Text == ServerReplies.NoChildren) == 2));
         _world.RunFrames(50);
         Assert.Equal(2, _world.Requests("login/selectChildsInfo.do").Count);
         Assert.True(session.hasBackChildInfo);
@@ -222,9 +222,10 @@ public sealed class SignInChainTests : IDisposable
 
         client.PostTo_SelectInfo("selectDeviceInfo", "t_zemboer_id|1");
 
+        // Without a session the server refuses with a text of its own, which the chain logs as an unreadable device record.
         Assert.True(_world.RunUntil(() => _world.Logged("no device info")));
         _world.Host.Step(3);
-        Assert.Equal(1, _world.Log.Count(l => l.Message == "no device info"));
+        Assert.Equal(1, _world.Log.Count(l => l.Text.StartsWith("no device info", StringComparison.Ordinal)));
     }
 
     [Theory]

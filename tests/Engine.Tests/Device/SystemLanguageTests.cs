@@ -6,10 +6,6 @@ namespace Engine.Tests;
 public sealed class SystemLanguageTests : DeviceStateScope
 {
     private readonly CultureInfo _uiCulture = CultureInfo.CurrentUICulture;
-    private readonly string? _variable = Environment.GetEnvironmentVariable(Application.LanguageVariable);
-
-    public SystemLanguageTests() => Environment.SetEnvironmentVariable(Application.LanguageVariable, null);
-
     [Theory]
     [InlineData("zh-CN", SystemLanguage.ChineseSimplified)]
     [InlineData("zh-SG", SystemLanguage.ChineseSimplified)]
@@ -42,21 +38,13 @@ public sealed class SystemLanguageTests : DeviceStateScope
         }
     }
 
-    [Theory]
-    [InlineData(null, SystemLanguage.Japanese)]
-    [InlineData("", SystemLanguage.Japanese)]
-    [InlineData("korean", SystemLanguage.Korean)]
-    [InlineData("zh-TW", SystemLanguage.Chinese)]
-    [InlineData(" ChineseTraditional ", SystemLanguage.ChineseTraditional)]
-    [InlineData("3", SystemLanguage.Japanese)]
-    [InlineData("Klingon", SystemLanguage.Japanese)]
-    public void The_variable_overrides_the_culture_and_code_overrides_both(string? variable, SystemLanguage expected)
+    [Fact]
+    public void The_override_beats_the_culture()
     {
         CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo("ja-JP");
-        Environment.SetEnvironmentVariable(Application.LanguageVariable, variable);
         try
         {
-            Assert.Equal(expected, Application.systemLanguage);
+            Assert.Equal(SystemLanguage.Japanese, Application.systemLanguage);
 
             Application.SystemLanguageOverride = SystemLanguage.German;
             Assert.Equal(SystemLanguage.German, Application.systemLanguage);
@@ -65,7 +53,6 @@ public sealed class SystemLanguageTests : DeviceStateScope
         finally
         {
             CultureInfo.CurrentUICulture = _uiCulture;
-            Environment.SetEnvironmentVariable(Application.LanguageVariable, _variable);
         }
     }
 }

@@ -120,4 +120,46 @@ public class BodyTests
 
         ShapeOverlapTests.Near(new Vector3(1f, 0f, 0f), body.rotation * Vector3.forward, 1e-3f);
     }
+
+    public static TheoryData<ForceMode, float> TorqueModes => new()
+    {
+        // mode -> angular velocity about z after one step of 0.1 s, for 2 N m on an inertia of 4 about z
+        { ForceMode.Force, 0.05f },
+        { ForceMode.Acceleration, 0.2f },
+        { ForceMode.Impulse, 0.5f },
+        { ForceMode.VelocityChange, 2f },
+    };
+
+    [Theory]
+    [MemberData(nameof(TorqueModes))]
+    public void A_torque_turns_a_dynamic_body_by_its_mode_and_inertia(ForceMode mode, float spin)
+    {
+        var host = new HeadlessHost(0.1f);
+        Time.fixedDeltaTime = 0.1f;
+        var body = Dynamic(Vector3.zero, Vector3.zero);
+        body.inertiaTensor = new Vector3(1f, 1f, 4f);
+        host.Step();
+
+        body.AddTorque(0f, 0f, 2f, mode);
+        host.Step();
+        Assert.Equal(spin, body.angularVelocity.z, 5);
+        Assert.Equal(spin * 0.1f * Mathf.Rad2Deg, body.transform.eulerAngles.z, 2);
+
+        // The push is used up; the spin goes on.
+        host.Step();
+        Assert.Equal(spin, body.angularVelocity.z, 5);
+    }
+
+    [Fact]
+    public void A_kinematic_body_ignores_a_torque()
+    {
+        var host = new HeadlessHost(Frame);
+        var body = Dynamic(Vector3.zero, Vector3.zero);
+        body.isKinematic = true;
+        body.AddTorque(new Vector3(-1f, 0f, -1f), ForceMode.VelocityChange);
+        host.Step(3);
+
+        Assert.Equal(Vector3.zero, body.angularVelocity);
+        Assert.Equal(Quaternion.identity, body.rotation);
+    }
 }

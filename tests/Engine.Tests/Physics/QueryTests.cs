@@ -14,7 +14,7 @@ public class QueryTests
     [InlineData("", -1)]
     public void Built_in_layers_have_their_names(string name, int layer)
     {
-        _ = new HeadlessHost();
+        EngineLoop.Reset();
         Assert.Equal(layer, LayerMask.NameToLayer(name));
         if (layer >= 0)
         {
@@ -25,7 +25,7 @@ public class QueryTests
     [Fact]
     public void User_layers_are_named_from_8_up_and_forgotten_with_the_ignore_table_on_reset()
     {
-        _ = new HeadlessHost();
+        EngineLoop.Reset();
         LayerMask.SetLayerName(8, "Bullet (Player)");
         LayerMask.SetLayerName(31, "Enemy");
         Physics.IgnoreLayerCollision(8, 31);
@@ -39,7 +39,7 @@ public class QueryTests
         Assert.Throws<ArgumentOutOfRangeException>(() => LayerMask.SetLayerName(32, "Mine"));
         Assert.Throws<ArgumentOutOfRangeException>(() => Physics.IgnoreLayerCollision(-1, 0));
 
-        _ = new HeadlessHost();
+        EngineLoop.Reset();
         Assert.Equal(-1, LayerMask.NameToLayer("Bullet (Player)"));
         Assert.Equal(string.Empty, LayerMask.LayerToName(8));
         Assert.False(Physics.GetIgnoreLayerCollision(8, 31));
@@ -56,7 +56,7 @@ public class QueryTests
     [Fact]
     public void A_ray_reports_the_nearest_collider_it_may_see_with_point_normal_and_distance()
     {
-        _ = new HeadlessHost();
+        EngineLoop.Reset();
         var near = Place<BoxCollider>("Near", new Vector3(2f, 0f, 0f), layer: 2);
         var middle = Place<SphereCollider>("Middle", new Vector3(5f, 0f, 0f));
         var far = Place<BoxCollider>("Far", new Vector3(8f, 0f, 0f));
@@ -87,7 +87,7 @@ public class QueryTests
     [Fact]
     public void A_ray_meets_a_turned_box_at_its_edge_and_a_capsule_on_its_side_and_cap()
     {
-        _ = new HeadlessHost();
+        EngineLoop.Reset();
         var diamond = Place<BoxCollider>("Diamond", new Vector3(0f, 0f, 5f));
         diamond.size = new Vector3(2f, 2f, 2f);
         diamond.transform.eulerAngles = new Vector3(0f, 45f, 0f);
@@ -109,7 +109,7 @@ public class QueryTests
     [Fact]
     public void Overlap_sphere_lists_the_touching_colliders_it_may_see_in_creation_order()
     {
-        _ = new HeadlessHost();
+        EngineLoop.Reset();
         var box = Place<BoxCollider>("Box", new Vector3(1.4f, 0f, 0f));
         var ball = Place<SphereCollider>("Ball", new Vector3(-1.4f, 0f, 0f), layer: 9);
         Place<SphereCollider>("Away", new Vector3(0f, 3f, 0f));

@@ -87,7 +87,7 @@ public class ShapeOverlapTests
     [MemberData(nameof(Cases))]
     public void Overlap_matches_the_worked_configuration(string name, Shape first, Shape second, bool overlaps)
     {
-        _ = new HeadlessHost();
+        EngineLoop.Reset();
         var a = Build(first).ComputeShape();
         var b = Build(second).ComputeShape();
 
@@ -98,7 +98,7 @@ public class ShapeOverlapTests
     [Fact]
     public void Bounds_enclose_a_turned_and_scaled_box()
     {
-        _ = new HeadlessHost();
+        EngineLoop.Reset();
         var box = (BoxCollider)Build(Box(1, 2, 3, 2) with { Euler = new Vector3(0, 45, 0), Scale = new Vector3(1, 3, 1) });
         box.center = new Vector3(0, 1, 0);
 

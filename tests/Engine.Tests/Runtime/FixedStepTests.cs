@@ -85,7 +85,7 @@ public class FixedStepTests
     [Fact]
     public void A_fixed_step_below_the_floor_is_raised_to_it()
     {
-        _ = new HeadlessHost();
+        EngineLoop.Reset();
         Time.fixedDeltaTime = 0f;
         Assert.Equal(0.0001f, Time.fixedDeltaTime);
         Time.fixedDeltaTime = float.NaN;

@@ -42,7 +42,7 @@ public class ObjectTests
     [Fact]
     public void Lookups_by_name_path_tag_and_child_index_see_only_what_they_should()
     {
-        _ = new HeadlessHost();
+        EngineLoop.Reset();
         var root = Tree();
 
         Assert.Same(root.transform.GetChild(0).GetChild(1).GetChild(0).gameObject, root.transform.Find("a/a1/a10")!.gameObject);
@@ -121,7 +121,7 @@ public class ObjectTests
     [Fact]
     public void A_copy_of_a_child_object_placed_at_the_root_takes_its_world_pose_from_its_own_local_pose()
     {
-        _ = new HeadlessHost();
+        EngineLoop.Reset();
         var parent = new GameObject("parent");
         parent.transform.position = new Vector3(100, 0, 0);
         parent.transform.rotation = Quaternion.Euler(0, 90, 0);
@@ -139,7 +139,7 @@ public class ObjectTests
     [Fact]
     public void Reparenting_keeps_the_world_pose_and_child_order_is_kept()
     {
-        _ = new HeadlessHost();
+        EngineLoop.Reset();
         var a = new GameObject("a");
         a.transform.position = new Vector3(10, 0, 0);
         var b = new GameObject("b");

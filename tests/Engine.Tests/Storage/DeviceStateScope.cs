@@ -31,15 +31,15 @@ public abstract class DeviceStateScope : IDisposable
     /// <summary>Forgets everything in memory and opens <paramref name="folder"/> afresh, as a new run would.</summary>
     protected static void Reopen(string folder)
     {
-        PlayerPrefs.ResetForTests();
+        PlayerPrefs.Reset();
         Application.SetPersistentDataPath(folder);
     }
 
     public void Dispose()
     {
-        PlayerPrefs.ResetForTests();
+        PlayerPrefs.Reset();
         Application.ResetDeviceForTests();
-        Screen.ResetForTests();
+        Screen.Reset();
         try
         {
             Directory.Delete(DataFolder, recursive: true);

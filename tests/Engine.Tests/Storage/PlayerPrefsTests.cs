@@ -86,7 +86,7 @@ public sealed class PlayerPrefsTests : DeviceStateScope
         }
         finally
         {
-            PlayerPrefs.ResetForTests();
+            PlayerPrefs.Reset();
             Directory.Delete(other, recursive: true);
         }
     }

@@ -36,6 +36,38 @@ public class DrawListTests
     }
 
     [Fact]
+    public void The_render_step_builds_a_loaded_scenes_UI_draw_list_on_the_headless_host()
+    {
+        SceneManager.Register("ui", () =>
+        {
+            var canvas = UiFixture.NewCanvas("Canvas");
+            UiFixture.Add<Image>("back", canvas, 0, 0, 1080, 1920).color = Color.blue;
+            UiFixture.Add<Text>("label", canvas, 0, 0, 500, 100).gameObject.AddComponent<FrameLabel>();
+        });
+        _ui.Host.LoadFirstScene("ui");
+
+        _ui.Host.Step();
+        var first = UiFrame.Ui.Commands.ToList();
+        _ui.Host.Step();
+
+        // Each frame's list is built anew, after that frame's Updates: no host drew it.
+        Assert.Equal([UiDrawKind.Rect, UiDrawKind.Text], first.Select(c => c.Kind));
+        Assert.Equal(Color.blue, first[0].Color);
+        Assert.Equal("frame 1", first[1].Text);
+        Assert.Equal(["frame 2"], UiFixture.Texts(UiFrame.Ui));
+
+        GameObject.Find("label")!.SetActive(false);
+        _ui.Host.Step();
+        Assert.Equal([UiDrawKind.Rect], UiFrame.Ui.Commands.Select(c => c.Kind));
+    }
+
+    /// <summary>Writes the frame count into its label in every Update.</summary>
+    private sealed class FrameLabel : MonoBehaviour
+    {
+        protected internal override void Update() => GetComponent<Text>()!.text = "frame " + Time.frameCount;
+    }
+
+    [Fact]
     public void A_sprite_image_draws_its_part_of_the_texture_and_a_horizontal_fill_cuts_both()
     {
         var texture = new Texture2D(200, 100);
@@ -130,4 +162,88 @@ public class DrawListTests
 
         return false;
     }
+
+    [Fact]
+    public void A_turned_image_draws_its_four_turned_corners_and_an_upright_one_stays_a_rectangle()
+    {
+        var texture = new Texture2D(8, 8);
+        var hand = UiFixture.Add<Image>("hand", _ui.Canvas, 0, 0, 100, 20);
+        hand.sprite = Sprite.Create(texture, new Rect(0, 0, 8, 8), Vector2.zero);
+        var rt = hand.rectTransform;
+        rt.anchoredPosition = new Vector2(540, 960);
+        rt.localEulerAngles = new Vector3(0, 0, 90);
+
+        var quad = UiFixture.Draw()[0];
+
+        // A quarter turn counter-clockwise about the lower-left corner (world (540, 960), draw (540, 960)).
+        Assert.Equal(UiDrawKind.Quad, quad.Kind);
+        Assert.Same(texture, quad.Texture);
+        Assert.Equal(new Rect(0, 0, 1, 1), quad.Uv);
+        Assert.Equal(new Vector2(520, 960), Round(quad.From));
+        Assert.Equal(new Vector2(520, 860), Round(quad.To));
+        Assert.Equal(new Vector2(540, 860), Round(quad.Third));
+        Assert.Equal(new Vector2(540, 960), Round(quad.Fourth));
+
+        rt.localEulerAngles = new Vector3(0, 0, 180);
+        var upright = UiFixture.Draw()[0];
+        Assert.Equal(UiDrawKind.Quad, upright.Kind);
+
+        rt.localEulerAngles = new Vector3(0, 0, 360);
+        Assert.Equal(UiDrawKind.Texture, UiFixture.Draw()[0].Kind);
+    }
+
+    [Fact]
+    public void A_radial_fill_with_a_sprite_maps_the_sprite_onto_its_fan()
+    {
+        var texture = new Texture2D(200, 100);
+        var clock = UiFixture.Add<Image>("clock", _ui.Canvas, 340, 760, 400, 400);
+        clock.sprite = Sprite.Create(texture, new Rect(100, 0, 100, 100), Vector2.zero);
+        clock.type = Image.Type.Filled;
+        clock.fillMethod = Image.FillMethod.Radial360;
+        clock.fillOrigin = (int)Image.Origin360.Top;
+        clock.fillAmount = 0.25f;
+
+        var fan = UiFixture.Draw().Commands.Where(c => c.Kind == UiDrawKind.Triangle).ToList();
+
+        // The sprite is the right half of the texture: the centre is at u 0.75, the top middle at (0.75, 0).
+        Assert.NotEmpty(fan);
+        Assert.All(fan, t => Assert.Same(texture, t.Texture));
+        Assert.Equal(new Vector2(0.75f, 0.5f), fan[0].UvFrom);
+        var top = fan.SelectMany(t => new[] { (t.To, t.UvTo), (t.Third, t.UvThird) }).First(p => Round(p.Item1) == new Vector2(540, 1160 - 400));
+        Assert.Equal(new Vector2(0.75f, 0f), top.Item2);
+        var corner = fan.SelectMany(t => new[] { (t.To, t.UvTo), (t.Third, t.UvThird) }).First(p => Round(p.Item1) == new Vector2(740, 760));
+        Assert.Equal(new Vector2(1f, 0f), corner.Item2);
+    }
+
+    [Fact]
+    public void A_raw_image_shows_its_texture_part_counted_from_the_bottom()
+    {
+        var target = new RenderTexture(256, 128);
+        var raw = UiFixture.Add<RawImage>("model", _ui.Canvas, 100, 100, 256, 128);
+        raw.texture = target;
+        raw.uvRect = new Rect(0.25f, 0.5f, 0.5f, 0.5f);
+
+        var cmd = UiFixture.Draw()[0];
+
+        Assert.Equal(UiDrawKind.Texture, cmd.Kind);
+        Assert.Same(target, cmd.Texture);
+        Assert.Equal(new Rect(100, 1920 - 228, 256, 128), cmd.Rect);
+        Assert.Equal(new Rect(0.25f, 0f, 0.5f, 0.5f), cmd.Uv);
+
+        raw.texture = null;
+        Assert.Equal(UiDrawKind.Rect, UiFixture.Draw()[0].Kind);
+    }
+
+    [Fact]
+    public void A_camera_with_a_target_texture_measures_its_pixels_in_the_texture()
+    {
+        var cam = new GameObject("ModelCamera").AddComponent<Camera>();
+        cam.targetTexture = new RenderTexture(400, 200);
+        cam.rect = new Rect(0.5f, 0f, 0.5f, 1f);
+
+        Assert.Equal(new Rect(200, 0, 200, 200), cam.pixelRect);
+        Assert.Equal(1f, cam.aspect);
+    }
+
+    private static Vector2 Round(Vector2 v) => new(MathF.Round(v.x), MathF.Round(v.y));
 }

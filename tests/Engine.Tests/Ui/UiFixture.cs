@@ -95,11 +95,10 @@ internal sealed class UiFixture
         Host.Step();
     }
 
-    /// <summary>The UI draw list as the window host would build it now.</summary>
+    /// <summary>The UI draw list of the scene as it stands now (the render step builds the same list).</summary>
     public static UiDrawList Draw()
     {
-        UiFrame.Ui.Clear();
-        UiFrame.UiBuilder!(UiFrame.Ui);
+        UiFrame.BuildUi();
         return UiFrame.Ui;
     }
 

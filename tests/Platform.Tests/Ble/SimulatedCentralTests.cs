@@ -28,7 +28,7 @@ public sealed class SimulatedCentralTests
         host.Step();
 
         Assert.False(ok);
-        Assert.Equal(AbsentBleCentral.NotAvailable, error);
+        Assert.Equal(BrushProfile.NotAvailable, error);
     }
 
     [Fact]
@@ -49,7 +49,7 @@ public sealed class SimulatedCentralTests
             central.Connect(brush.Address, a => Note("connected"), null, (a, s, c) => { }, a => Note("disconnected"));
             host.Step(10);
             central.Read(brush.Address, "180A", "2a26", (c, bytes) => Note("read " + System.Text.Encoding.ASCII.GetString(bytes)));
-            central.Write(brush.Address, BrushGatt.Service, BrushGatt.Commands, [0, 0, 0, 1, 2, 0x96, 0, 0], 8, true, c => Note("written"));
+            central.Write(brush.Address, BrushProfile.Service, BrushProfile.Commands, [0, 0, 0, 1, 2, 0x96, 0, 0], 8, true, c => Note("written"));
             host.Step(20);
             brush.ForceDisconnect();
             host.Step(10);
@@ -72,19 +72,19 @@ public sealed class SimulatedCentralTests
         host.Step();
         central.Connect(brush.Address, null, null, null, null);
         host.Step();
-        foreach (var characteristic in new[] { BrushGatt.Quaternion, BrushGatt.Accelerometer })
+        foreach (var characteristic in new[] { BrushProfile.Quaternion, BrushProfile.Accelerometer })
         {
-            central.Subscribe(brush.Address, BrushGatt.Service, characteristic, null, (a, c, data) => packets[c] = packets.GetValueOrDefault(c) + 1);
+            central.Subscribe(brush.Address, BrushProfile.Service, characteristic, null, (a, c, data) => packets[c] = packets.GetValueOrDefault(c) + 1);
         }
 
         host.Step();
         packets.Clear();
         host.Step(100);
-        central.Unsubscribe(brush.Address, BrushGatt.Service, BrushGatt.Quaternion, null);
+        central.Unsubscribe(brush.Address, BrushProfile.Service, BrushProfile.Quaternion, null);
         host.Step(100);
 
-        Assert.InRange(packets[BrushGatt.Quaternion], 49, 51);
-        Assert.InRange(packets[BrushGatt.Accelerometer], 99, 101);
+        Assert.InRange(packets[BrushProfile.Quaternion], 49, 51);
+        Assert.InRange(packets[BrushProfile.Accelerometer], 99, 101);
     }
 
     [Fact]

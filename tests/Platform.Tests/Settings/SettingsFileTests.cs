@@ -53,6 +53,8 @@ public sealed class SettingsFileTests : IDisposable
     [InlineData("ZEMBO_START_EMBEDDED_SERVERS", "false", nameof(AppSettings.StartEmbeddedServers), false)]
     [InlineData("ZEMBO_BLUETOOTH_BACKEND", "none", nameof(AppSettings.BluetoothBackend), "none")]
     [InlineData("ZEMBO_DATA_FOLDER", "/srv/zembo", nameof(AppSettings.DataFolder), "/srv/zembo")]
+    [InlineData("ZEMBO_FONT", "/usr/share/fonts/cjk.otf", nameof(AppSettings.Font), "/usr/share/fonts/cjk.otf")]
+    [InlineData("ZEMBO_SYSTEM_LANGUAGE", "korean", nameof(AppSettings.SystemLanguage), "korean")]
     [InlineData("ZEMBO_REQUEST_TIMEOUT_SECONDS", "5", nameof(AppSettings.RequestTimeoutSeconds), 5)]
     // Values that cannot work fall back to the default.
     [InlineData("ZEMBO_MESSAGE_SERVER_PORT", "eighty", nameof(AppSettings.MessageServerPort), 8888)]

@@ -9,7 +9,7 @@ namespace Platform.Tests.Web;
 public sealed record ReceivedRequest(string Method, string Target, IReadOnlyDictionary<string, string> Headers, string Body);
 
 /// <summary>A reply to send; the body goes out as UTF-8.</summary>
-public sealed record Reply(int Status, string Body, string? Location = null);
+public sealed record Reply(int Status, string Body, string? Location = null, string? SetCookie = null);
 
 /// <summary>
 /// A tiny HTTP/1.1 server on 127.0.0.1 (one request per connection). The responder decides each
@@ -102,6 +102,7 @@ public sealed class LoopbackServer : IDisposable
                     .Append("Content-Type: text/plain; charset=utf-8\r\n")
                     .Append($"Content-Length: {body.Length}\r\n")
                     .Append(reply.Location is null ? string.Empty : $"Location: {reply.Location}\r\n")
+                    .Append(reply.SetCookie is null ? string.Empty : $"Set-Cookie: {reply.SetCookie}\r\n")
                     .Append("Connection: close\r\n\r\n");
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()));
                 await stream.WriteAsync(body);

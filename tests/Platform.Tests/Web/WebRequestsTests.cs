@@ -55,6 +55,23 @@ public sealed class WebRequestsTests : IDisposable
         Assert.DoesNotContain("a&b=c", log.AllText);
     }
 
+    [Fact]
+    public void A_cookie_goes_back_only_to_the_base_address_that_set_it()
+    {
+        // Two servers on one host, told apart by their ports only, each setting a cookie of the same name.
+        using var first = new LoopbackServer(r => new Reply(200, "ok", SetCookie: r.Headers.ContainsKey("Cookie") ? null : "session=first; Path=/; HttpOnly"));
+        using var second = new LoopbackServer(r => new Reply(200, "ok", SetCookie: r.Headers.ContainsKey("Cookie") ? null : "session=second; Path=/; HttpOnly"));
+
+        foreach (var server in new[] { first, second, first, second })
+        {
+            var op = WebRequests.PostForm(server.BaseAddress + "/App/login/login.do", [new("t_user_account", "1")]);
+            Assert.True(RunUntil(() => op.isDone));
+        }
+
+        Assert.Equal([null, "session=first"], first.Received.Select(r => r.Headers.GetValueOrDefault("Cookie")));
+        Assert.Equal([null, "session=second"], second.Received.Select(r => r.Headers.GetValueOrDefault("Cookie")));
+    }
+
     [Theory]
     [InlineData("/App/point/range.do", "startDate|2024-01-07,endDate|2024-01-13,t_zemboer_id|12", "/App/point/range.do?startDate=2024-01-07&endDate=2024-01-13&t_zemboer_id=12")]
     [InlineData("/stats?x=1", "name|张三 & co,|v,k|a=b+c/d", "/stats?x=1&name=%E5%BC%A0%E4%B8%89%20%26%20co&=v&k=a%3Db%2Bc%2Fd")]

@@ -1,6 +1,6 @@
 using Engine;
 using Platform.Ble;
-using Zembo;
+using Zembo.Brush;
 
 namespace Player.Tests.BrushPlayer;
 
@@ -16,7 +16,7 @@ public sealed class BrushPlayerRunTests : IClassFixture<PlayerRuns>
 
     [Theory]
     [InlineData("simulated", "brush: connected, battery 75%", 420)]
-    [InlineData("none", "brush: no Bluetooth (" + AbsentBleCentral.NotAvailable + "), battery unknown", 150)]
+    [InlineData("none", "brush: no Bluetooth (" + BrushProfile.NotAvailable + "), battery unknown", 150)]
     public void The_player_runs_its_frames_and_prints_what_the_link_made_of_the_brush(string backend, string summary, int frames)
     {
         var run = _runs.For(backend);

@@ -1,6 +1,6 @@
 using Engine;
 using Platform.Ble;
-using Zembo;
+using Zembo.Brush;
 
 namespace Player.Tests.BrushPlayer;
 

@@ -11,6 +11,16 @@ public sealed class PlayerOptionsTests
         Assert.Equal(new PlayerOptions { Frames = 300, CapturePath = "out/last.png", BrushBatteryQuarters = 3 }, options);
     }
 
+    [Fact]
+    public void The_first_scene_can_be_named()
+    {
+        var options = PlayerOptions.Parse(["--scene", "DeveloperList", "--frames", "5"], out var error);
+
+        Assert.Null(error);
+        Assert.Equal(new PlayerOptions { Scene = "DeveloperList", Frames = 5 }, options);
+        Assert.Null(PlayerOptions.Parse([], out _)!.Scene);
+    }
+
     [Theory]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "-5")]
@@ -20,6 +30,7 @@ public sealed class PlayerOptionsTests
     [InlineData("--brush-battery", "125")]
     [InlineData("--capture", "x.png")]
     [InlineData("--fullscreen")]
+    [InlineData("--scene")]
     public void A_mistake_on_the_command_line_is_named_instead_of_being_ignored(params string[] args)
     {
         Assert.Null(PlayerOptions.Parse(args, out var error));

@@ -49,7 +49,7 @@ public sealed class PlayerRun
                 throw new InvalidOperationException($"no capture (exit {exitCode}): {stdout} {stderr}");
             }
 
-            return new PlayerRun(exitCode, stdout, stderr, Png.Decode(File.ReadAllBytes(png)));
+            return new PlayerRun(exitCode, stdout, stderr, ImageDecoder.Decode(File.ReadAllBytes(png)));
         }
         finally
         {

@@ -2,6 +2,9 @@ using Engine;
 using Platform.Ble;
 using Platform.Settings;
 using Zembo;
+using Zembo.Brush;
+using Zembo.Scenes;
+using Zembo.Shooter;
 
 namespace Player.Tests.BrushPlayer;
 
@@ -17,15 +20,11 @@ public sealed class StartSceneTests : IDisposable
 
     public StartSceneTests()
     {
-        ResetStartupStatics();
+        AppStatics.Reset();
         Application.logMessageReceived += (text, _, type) => _log.Add((text, type));
     }
 
-    public void Dispose()
-    {
-        BleCentral.Reset();
-        ResetStartupStatics();
-    }
+    public void Dispose() => AppStatics.Reset();
 
     [Fact]
     public void The_simulated_brush_connects_at_start_up_and_the_link_state_follows_it_away_and_back()
@@ -67,7 +66,7 @@ public sealed class StartSceneTests : IDisposable
         Assert.Null(_brush);
         Assert.False(Game.mBlueToothOpened);
         Assert.Equal("no Bluetooth", _driver.LinkState);
-        Assert.Equal("brush: no Bluetooth (" + AbsentBleCentral.NotAvailable + "), battery unknown", _driver.Summary);
+        Assert.Equal("brush: no Bluetooth (" + BrushProfile.NotAvailable + "), battery unknown", _driver.Summary);
         Assert.Equal(warned, _log.Any(l => l.Type == LogType.Warning && l.Text.Contains("'bluez'", StringComparison.Ordinal)));
         Assert.DoesNotContain(_log, l => l.Type is LogType.Exception or LogType.Error);
     }
@@ -91,13 +90,29 @@ public sealed class StartSceneTests : IDisposable
         Assert.NotEmpty(Texts());
     }
 
-    internal void Load(string backend, int? batteryQuarters = null)
+    [Fact]
+    public void The_shooter_opened_first_starts_the_radio_plays_on_the_brush_and_leaves_for_the_start_scene()
+    {
+        Load(AppSettings.SimulatedBluetooth, scene: DoodleScene.Name);
+        Assert.True(_host.RunUntil(() => _driver.LinkState == "connected", Frames(10)), "connected");
+        var control = GameObject.Find(WaveControl.ObjectName)!.GetComponent<WaveControl>()!;
+        _host.Input.KeyDown(KeyCode.B);
+        _host.RunSeconds(0.5f);
+        _host.Input.KeyUp(KeyCode.B);
+        Assert.True(_host.RunUntil(() => control.Waves[0]!.activeSelf, Frames(5)), "wave 1 began");
+
+        _host.TapKey(KeyCode.Escape);
+        Assert.True(_host.RunUntil(() => SceneManager.GetActiveScene().name == StartScene.Name, Frames(5)), "back at the start scene");
+        Assert.DoesNotContain(_log, l => l.Type is LogType.Exception or LogType.Error);
+    }
+
+    internal void Load(string backend, int? batteryQuarters = null, string scene = StartScene.Name)
     {
         _brush = Startup.InstallBluetooth(new AppSettings { BluetoothBackend = backend }, batteryQuarters);
-        var scene = StartScene.Register();
-        _host.LoadFirstScene(StartScene.Name);
+        var scenes = SimulatedStart.Register();
+        _host.LoadFirstScene(scene);
         _host.Step();
-        _driver = scene.Driver!;
+        _driver = scenes.Driver!;
     }
 
     [Fact]
@@ -132,13 +147,4 @@ public sealed class StartSceneTests : IDisposable
     private static int Frames(double seconds) => (int)Math.Ceiling(seconds / FrameTime);
 
     private static List<UiDrawCommand> Texts() => UiFrame.Gui.Commands.Where(c => c.Kind == UiDrawKind.Text).ToList();
-
-    /// <summary>The start-up components open the radio once per run; each test is a run of its own.</summary>
-    private static void ResetStartupStatics()
-    {
-        Game.mBlueToothOpened = true;
-        GameStarterScript.mInit = false;
-        GameStarter.mInit = false;
-        DontDestroyOnLoad.instance = null;
-    }
 }

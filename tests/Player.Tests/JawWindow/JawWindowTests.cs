@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Engine;
-using Zembo;
+using Zembo.Scenes;
+using Zembo.Ui;
 
 namespace Player.Tests.JawWindow;
 
@@ -30,7 +31,9 @@ public sealed class JawWindowCapture : IDisposable
             throw new InvalidOperationException($"jaw window failed ({p.ExitCode}): {stdout} {stderr.Result}");
         }
 
-        (Width, Height, Pixels) = Png.Decode(File.ReadAllBytes(png));
+        // Kept beside the tests to look at.
+        File.Copy(png, Path.Combine(Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "shots")).FullName, "JawWindowScene.png"), overwrite: true);
+        (Width, Height, Pixels) = ImageDecoder.Decode(File.ReadAllBytes(png));
         Contacts = stdout.Split('\n').Single(l => l.StartsWith("contacts ", StringComparison.Ordinal)).Split(' ', StringSplitOptions.RemoveEmptyEntries).Skip(1).ToList();
     }
 
@@ -72,45 +75,93 @@ public sealed class JawWindowTests : IClassFixture<JawWindowCapture>
         Assert.Equal(JawViewScript.Good, JawStage.Tooth(JawStage.Letter).ToothColor);
     }
 
-    public static TheoryData<string, float> ToothFaces => new()
+    public static TheoryData<string, float, float> BrushedFaces => new()
     {
-        // Points on the tooth's outer face above and below the brush head, which hides its middle.
-        { "D", 0.42f },
-        { "D", -0.42f },
+        // Points on the brushed tooth's outer face beside and above the brush head, which hides its middle.
+        { "D", -0.75f, 0.4f },
+        { "D", 0.75f, 0.4f },
     };
 
     [Theory]
-    [MemberData(nameof(ToothFaces))]
-    public void The_brushed_tooth_shows_green_round_the_head(string letter, float up)
+    [MemberData(nameof(BrushedFaces))]
+    public void The_brushed_tooth_shows_its_seconds_colour_round_the_head(string letter, float across, float up)
     {
-        var c = _shot.At(OuterFace(letter, up));
-        Assert.True(c.g > c.r + 60 && c.g > c.b + 40, $"{letter} at {up}: {c}");
+        var share = Share(OuterFace(letter, across, up), c => c.g > c.r + 60 && c.g > c.b + 40);
+        Assert.True(share > 0.6f, $"{letter} at ({across}, {up}): {share:P0} green");
     }
 
     [Theory]
-    [InlineData("B")]
-    [InlineData("H")]
-    [InlineData("Q")]
-    public void Teeth_not_brushed_keep_the_natural_colour(string letter)
+    [InlineData("E")]
+    [InlineData("G")]
+    [InlineData("P")]
+    [InlineData("O")]
+    public void Teeth_not_brushed_show_the_tooth_colour(string letter)
     {
-        var c = _shot.At(OuterFace(letter, 0f));
-        Assert.True(c.r > c.b + 30 && c.g > c.b + 20 && Math.Abs(c.r - c.g) < 40, $"{letter}: {c}");
+        var lower = string.CompareOrdinal(letter, "K") >= 0;
+        var share = Share(OuterFace(letter, 0f, lower ? -0.1f : 0.3f), c => Near(c, JawModel.ToothColour, 30));
+        Assert.True(share > 0.6f, $"{letter}: {share:P0} in the tooth colour, centre {_shot.At(OuterFace(letter, 0f, 0f))}");
+    }
+
+    [Theory]
+    [InlineData("P")]
+    [InlineData("O")]
+    public void The_gum_shows_the_gum_colour_under_the_lower_front_teeth(string letter)
+    {
+        var t = JawStage.Tooth(letter).transform;
+
+        // The front of the lower gum tube, below the tooth's neck.
+        var gum = t.TransformPoint(new Vector3(0f, -JawMeshes.GumY, JawMeshes.GumHalfDepth * 0.9f));
+        var share = Share(gum, c => Near(c, Theme.Gum, 35));
+        Assert.True(share > 0.6f, $"gum under {letter}: {share:P0} in the gum colour, centre {_shot.At(gum)}");
     }
 
     [Fact]
-    public void The_brush_head_is_drawn_where_the_scene_puts_it()
+    public void The_brush_is_drawn_where_the_scene_puts_it_a_white_head_on_an_accent_handle()
     {
-        var head = GameObject.Find("TeethBase/ZemboMainPivot/BrushHead/HeadModel")!.transform.position;
+        var head = GameObject.Find("TeethBase/ZemboMainPivot/BrushHead/HeadModel")!.transform;
         var tooth = JawStage.Tooth(JawStage.Letter).transform.position;
-        Assert.True(Vector3.Distance(head, tooth) < 1.5f, "the head sits on the brushed tooth");
+        Assert.True(Vector3.Distance(head.position, tooth) < 1.5f, "the head sits on the brushed tooth");
 
-        var c = _shot.At(head);
-        Assert.True(c.b > c.r + 60 && c.b > c.g + 20, $"head at {head}: {c}");
+        var plate = Share(head.position, c => c.r > 200 && c.g > 200 && c.b > 200, 4);
+        Assert.True(plate > 0.6f, $"head at {head.position}: {plate:P0} white, centre {_shot.At(head.position)}");
+
+        var handle = head.Find("Handle")!.position;
+        var yellow = Share(handle, c => Near(c, Theme.Accent, 45), 3);
+        Assert.True(yellow > 0.6f, $"handle at {handle}: {yellow:P0} in the accent colour, centre {_shot.At(handle)}");
     }
 
-    private static Vector3 OuterFace(string letter, float up)
+    /// <summary>The share of pixels in a small square round a world point's pixel that match.</summary>
+    private float Share(Vector3 world, Func<Color32, bool> match, int half = 6)
+    {
+        var s = Camera.main!.WorldToScreenPoint(world);
+        var (cx, cy) = ((int)s.x, _shot.Height - 1 - (int)s.y);
+        var hits = 0;
+        var all = 0;
+        for (var y = cy - half; y <= cy + half; y++)
+        {
+            for (var x = cx - half; x <= cx + half; x++)
+            {
+                all++;
+                if (match(_shot.Pixels[(y * _shot.Width) + x]))
+                {
+                    hits++;
+                }
+            }
+        }
+
+        return hits / (float)all;
+    }
+
+    private static bool Near(Color32 a, Color b, int tolerance)
+    {
+        Color32 c = b;
+        return Math.Abs(a.r - c.r) <= tolerance && Math.Abs(a.g - c.g) <= tolerance && Math.Abs(a.b - c.b) <= tolerance;
+    }
+
+    /// <summary>A point on a tooth's outer face (about where its crown is thickest), in the tooth's own units.</summary>
+    private static Vector3 OuterFace(string letter, float across, float up)
     {
         var t = JawStage.Tooth(letter).transform;
-        return t.TransformPoint(new Vector3(0f, up, JawModel.ToothSize.z / 2f));
+        return t.TransformPoint(new Vector3(across, up, 0.45f));
     }
 }

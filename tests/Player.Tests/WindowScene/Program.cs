@@ -11,11 +11,11 @@ if (args.Length != 1)
     return 2;
 }
 
-const string Line = "Hi 你好世界 ok";
-var textRect = new Rect(60, 1500, 1000, 140);
-const int FontSize = 96;
+const string Line = GuiSquare.Line;
+var textRect = GuiSquare.TextRect;
+const int FontSize = GuiSquare.FontSize;
 
-new HeadlessHost();
+EngineLoop.Reset();
 SceneManager.Register("Window test", () =>
 {
     var cam = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
@@ -48,14 +48,6 @@ SceneManager.Register("Window test", () =>
     new GameObject("Gui").AddComponent<GuiSquare>();
 });
 
-UiFrame.UiBuilder = list =>
-{
-    list.AddText(textRect, Line, FontSize, Color.white, TextAnchor.UpperLeft, false);
-    list.PushClip(new Rect(100, 1750, 100, 100));
-    list.AddRect(new Rect(0, 1700, 1080, 220), Color.magenta);
-    list.PopClip();
-};
-
 using var host = new RaylibHost("window test") { FixedFrameTime = 1f / 60f };
 host.LoadFirstScene("Window test");
 host.Run(3);
@@ -75,14 +67,24 @@ host.Stop();
 Console.WriteLine("done");
 return 0;
 
-/// <summary>Paints one yellow square through the immediate-mode GUI's repaint pass.</summary>
+/// <summary>Paints the text line, the clipped rectangle and one yellow square through the immediate-mode GUI's repaint pass.</summary>
 internal sealed class GuiSquare : MonoBehaviour
 {
+    public const string Line = "Hi 你好世界 ok";
+    public const int FontSize = 96;
+    public static readonly Rect TextRect = new(60, 1500, 1000, 140);
+
     protected override void OnGUI()
     {
         if (Event.current.type == EventType.Repaint)
         {
-            UiFrame.Gui.AddRect(new Rect(900, 40, 120, 120), Color.yellow);
+            // Raw draw commands: a text line, and a wide rectangle of which only the clip shows.
+            var list = UiFrame.Gui;
+            list.AddText(TextRect, Line, FontSize, Color.white, TextAnchor.UpperLeft, false);
+            list.PushClip(new Rect(100, 1750, 100, 100));
+            list.AddRect(new Rect(0, 1700, 1080, 220), Color.magenta);
+            list.PopClip();
+            list.AddRect(new Rect(900, 40, 120, 120), Color.yellow);
         }
     }
 }

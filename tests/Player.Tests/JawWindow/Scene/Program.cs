@@ -2,7 +2,8 @@ using Engine;
 using Engine.Raylib;
 using Platform.Ble;
 using Player.Tests.JawWindow;
-using Zembo;
+using Zembo.Brush;
+using Zembo.Scenes;
 
 // Usage: JawWindowScene <out.png>. Brings the jaw view to a known state headless (the simulated brush
 // connected, the head resting on one surface long enough for the view to colour its tooth), then draws
@@ -44,8 +45,8 @@ namespace Player.Tests.JawWindow
             BleCentral.Current = central;
             var brush = central.Add(new SimulatedBrush());
             central.Initialise(true, false, () => { }, e => Console.Error.WriteLine("initialise failed: " + e));
-            Scenes.RegisterAll();
-            host.LoadFirstScene(Scenes.JawView);
+            SceneRegistry.RegisterAll();
+            host.LoadFirstScene(SceneRegistry.JawView);
             ZemboAPIScript.OnToothUpdate += u => Contacts.Add(u.ToString());
             Require(host.RunUntil(() => Link is { _connected: true }, 1200), "connected");
             brush.PressButton();

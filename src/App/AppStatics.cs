@@ -1,0 +1,54 @@
+using Platform.Ble;
+using Platform.Permissions;
+using Zembo.Core;
+using Zembo.Brush;
+using Zembo.Scenes;
+using Zembo.Session;
+using Zembo.Shooter;
+
+namespace Zembo;
+
+/// <summary>
+/// The app's one reset: every static field of the app, and the platform seams it installs (the
+/// Bluetooth central, the permission grants, the credential store), back to their start-up
+/// values. The engine's own statics are put back by <see cref="Engine.EngineLoop.Reset"/>.
+/// </summary>
+public static class AppStatics
+{
+    public static void Reset()
+    {
+        // The brush link and the facade.
+        Game.ResetStatics();
+        GameStarter.ResetStatics();
+        GameStarterScript.ResetStatics();
+        DontDestroyOnLoad.ResetStatics();
+        ZemboAPIScript.ResetStatics();
+
+        // The shared core: run state, the current child, the clients and their seams.
+        Glob.ResetStatics();
+        SceneInfoSync.ResetStatics();
+        CoreSeams.Clear();
+        BackServer._myServer = null;
+        UserInfoManager._UserInfo = null;
+        ShopItem.ResetStatics();
+
+        // The monster games' event hub and the clock their records are stamped with.
+        EventController.ResetStatics();
+        SessionClock.Use(null);
+        SoundAssets.Locate = AppAssets.PathOf;
+
+        // The spaceship shooter's single instances, its clock and its drawn pictures.
+        WaveControl.ResetStatics();
+        GameController.ResetStatics();
+        Manager.ResetStatics();
+        ObjectPool.ResetStatics();
+        ShooterArt.ResetStatics();
+
+        // The touch games.
+        Zembo.MiniGames.GameControlScript.ResetStatics();
+
+        BleCentral.Reset();
+        RuntimePermissions.Reset();
+        CredentialVault.UseDefault();
+    }
+}
