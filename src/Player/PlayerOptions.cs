@@ -7,7 +7,7 @@ internal sealed record PlayerOptions
 {
     public const string Usage =
         "usage: Player [--scene NAME] [--frames N] [--capture PATH] [--brush-battery PERCENT]\n"
-        + "  --scene NAME             start in the named scene instead of the app's start (DeveloperList lists the touch games)\n"
+        + "  --scene NAME             start in the named scene instead of the app's start (e.g. Doodle; DeveloperList lists the touch games)\n"
         + "  --frames N               run N frames, then exit (default: until the window closes)\n"
         + "  --capture PATH           save the last frame as a PNG (needs --frames)\n"
         + "  --brush-battery PERCENT  the simulated brush's battery: 0, 25, 50, 75 or 100";

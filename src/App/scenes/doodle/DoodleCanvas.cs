@@ -2,7 +2,8 @@ using Engine;
 using Zembo.Brush;
 using Zembo.Core;
 using Zembo.Shooter;
-using static Zembo.Scenes.DoodleUi;
+using Zembo.Ui;
+using static Zembo.Ui.Widgets;
 
 namespace Zembo.Scenes;
 
@@ -12,14 +13,12 @@ internal static class DoodleCanvas
     public const int ReferenceWidth = 1080;
     public const int ReferenceHeight = 1920;
 
-    private static readonly Color Ink = new(0x2D / 255f, 0x31 / 255f, 0x42 / 255f, 1f);
-    private static readonly Color Glass = new(1f, 1f, 1f, 0.14f);
-    private static readonly Color Card = Color.white;
-    private static readonly Color Dim = new(0f, 0f, 0f, 0.45f);
-    private static readonly Color ZoneIdle = new(1f, 1f, 1f, 0.35f);
+    /// <summary>The panels over the night sky: white glass, so the sky shows through.</summary>
+    private static readonly Color Glass = Theme.WithAlpha(Theme.Card, 0.14f);
+    private static readonly Color ZoneIdle = Theme.WithAlpha(Theme.Card, 0.35f);
 
-    /// <summary>Where the play panel sits, so that the exit button the game places at (−166, 139) lands in the top right corner.</summary>
-    private static readonly Rect PlayPanelRect = new(1126f - 40f, 389f - 40f, 80f, 80f);
+    /// <summary>Where the play panel sits, so that the exit button the game places at (−166, 139) lands under the level.</summary>
+    private static readonly Rect PlayPanelRect = new(972f + 166f - 40f, 300f + 139f - 40f, 80f, 80f);
 
     public static DoodleScreen Build(SceneExit exit, WaveControl control, LiveZemboScript link)
     {
@@ -30,28 +29,28 @@ internal static class DoodleCanvas
 
         // [0] ShootingStuff
         var stuff = Node(root.transform, "ShootingStuff", full).transform;
-        var scorePanel = Shape(stuff, "ScorePanel", new Rect(48, 48, 312, 168), Glass, 32f).transform;
-        s.ScoreText = Label(scorePanel, "ScoreText", new Rect(24, 48, 264, 112), "0", 96, ShooterArt.Accent, TextAnchor.MiddleLeft, bold: true);
-        s.HighScoreText = Label(scorePanel, "HighScoreText", new Rect(150, 12, 150, 36), string.Empty, 30, Color.white, TextAnchor.MiddleRight);
-        language.Game2_score = Label(scorePanel, "ScoreCaption", new Rect(24, 12, 150, 40), "Score", 30, Color.white, bold: true);
+        var scorePanel = Shape(stuff, "ScorePanel", new Rect(48, 48, 312, 168), Glass, Theme.CardRadius).transform;
+        s.ScoreText = Label(scorePanel, "ScoreText", new Rect(24, 44, 264, 96), "0", Theme.CounterSize, Theme.Accent, TextAnchor.MiddleLeft, bold: true);
+        s.HighScoreText = Label(scorePanel, "HighScoreText", new Rect(24, 132, 264, 30), string.Empty, Theme.CaptionSize, Theme.WithAlpha(Theme.Card, 0.7f));
+        language.Game2_score = Label(scorePanel, "ScoreCaption", new Rect(24, 12, 264, 36), "Score", Theme.CaptionSize, Theme.Card, bold: true);
 
-        var levelPanel = Shape(stuff, "LevelPanel", new Rect(720, 48, 312, 168), Glass, 32f).transform;
-        Label(levelPanel, "LevelCaption", new Rect(24, 12, 264, 40), "Level", 30, Color.white, TextAnchor.MiddleRight, bold: true);
-        s.LevelNumber = Label(levelPanel, "LevelNumber", new Rect(24, 48, 264, 112), "1", 96, ShooterArt.Accent, TextAnchor.MiddleRight, bold: true);
+        var levelPanel = Shape(stuff, "LevelPanel", new Rect(720, 48, 312, 168), Glass, Theme.CardRadius).transform;
+        Label(levelPanel, "LevelCaption", new Rect(24, 12, 264, 36), "Level", Theme.CaptionSize, Theme.Card, TextAnchor.MiddleRight, bold: true);
+        s.LevelNumber = Label(levelPanel, "LevelNumber", new Rect(24, 44, 264, 96), "1", Theme.CounterSize, Theme.Accent, TextAnchor.MiddleRight, bold: true);
 
         var target = Node(stuff, "TargetPanel", new Rect(390, 48, 300, 40)).transform;
-        language.Game2_target = Label(target, "TargetCaption", new Rect(0, 0, 300, 40), "Target", 30, Color.white, TextAnchor.MiddleCenter, bold: true);
+        language.Game2_target = Label(target, "TargetCaption", new Rect(0, 0, 300, 40), "Target", Theme.CaptionSize, Theme.Card, TextAnchor.MiddleCenter, bold: true);
 
-        s.Reports = Shape(stuff, "Reports", new Rect(390, 96, 300, 236), Glass, 24f).gameObject;
+        s.Reports = Shape(stuff, "Reports", new Rect(390, 96, 300, 236), Glass, Theme.ButtonRadius).gameObject;
         var titles = new Text[6];
         for (var w = 0; w < 6; w++)
         {
             var row = Node(s.Reports.transform, (w + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Rect(12, 12 + (w * 36), 276, 32)).transform;
-            titles[w] = Label(row, "Title", new Rect(0, 0, 60, 32), "W" + (w + 1), 30, Color.white, bold: true);
+            titles[w] = Label(row, "Title", new Rect(0, 0, 60, 32), "W" + (w + 1), Theme.CaptionSize, Theme.Card, bold: true);
             var zones = Node(row, "Zones", new Rect(66, 2, 210, 28));
             for (var z = 0; z < ShooterZones.Count; z++)
             {
-                Shape(zones.transform, "Z" + z, new Rect(z * 30, 0, 26, 26), ZoneIdle, 13f);
+                Shape(zones.transform, "Z" + z, new Rect(z * 30, 0, 26, 26), ZoneIdle, Theme.Round);
             }
 
             s.ReportRows.Add(zones.AddComponent<TeethStatus>());
@@ -62,22 +61,22 @@ internal static class DoodleCanvas
         s.Reports.SetActive(false);
 
         // [1] Sign
-        s.Sign = Shape(root.transform, "Sign", new Rect(120, 640, 840, 420), Card, 32f).gameObject;
-        Label(s.Sign.transform, "SignText", new Rect(48, 48, 744, 324), string.Empty, 56, Ink, TextAnchor.MiddleCenter, bold: true);
+        s.Sign = Card(root.transform, "Sign", new Rect(120, 640, 840, 420)).gameObject;
+        Label(s.Sign.transform, "SignText", new Rect(48, 48, 744, 324), string.Empty, Theme.HeadingSize, Theme.Text, TextAnchor.MiddleCenter, bold: true);
         s.Sign.SetActive(false);
 
         // [2] LevelChoice
-        var choice = Shape(root.transform, "LevelChoice", full, Dim, 0f).gameObject;
-        Label(choice.transform, "Title", new Rect(140, 500, 800, 120), "Level", 64, Color.white, TextAnchor.MiddleCenter, bold: true);
-        Button(choice.transform, "Level1Button", new Rect(140, 700, 380, 140), "1", ShooterArt.Primary, Color.white).onClick.AddListener(() => control.LevelChoose(1));
-        Button(choice.transform, "Level2Button", new Rect(560, 700, 380, 140), "2", ShooterArt.Primary, Color.white).onClick.AddListener(() => control.LevelChoose(2));
-        language.Game2_AvatarChoose = Label(choice.transform, "HeroCaption", new Rect(140, 900, 800, 60), "Choose a hero", 40, Color.white, TextAnchor.MiddleCenter);
-        language.Game2_BrushChoose = Label(choice.transform, "BrushCaption", new Rect(140, 980, 800, 60), "Choose a toothbrush", 40, Color.white, TextAnchor.MiddleCenter);
+        var choice = Shape(root.transform, "LevelChoice", full, Theme.Dim, 0f).gameObject;
+        Label(choice.transform, "Title", new Rect(140, 500, 800, 120), "Level", Theme.TitleSize, Theme.Card, TextAnchor.MiddleCenter, bold: true);
+        Button(choice.transform, "Level1Button", new Rect(140, 700, 380, Theme.ButtonHeight), "1").onClick.AddListener(() => control.LevelChoose(1));
+        Button(choice.transform, "Level2Button", new Rect(560, 700, 380, Theme.ButtonHeight), "2").onClick.AddListener(() => control.LevelChoose(2));
+        language.Game2_AvatarChoose = Label(choice.transform, "HeroCaption", new Rect(140, 900, 800, 60), "Choose a hero", Theme.BodySize, Theme.Card, TextAnchor.MiddleCenter);
+        language.Game2_BrushChoose = Label(choice.transform, "BrushCaption", new Rect(140, 980, 800, 60), "Choose a toothbrush", Theme.BodySize, Theme.Card, TextAnchor.MiddleCenter);
         s.LevelChoice = Visible(choice, true);
 
         // [3] PlayPanel
         var play = Node(root.transform, "PlayPanel", PlayPanelRect);
-        var leave = Button(play.transform, "ChangeGameButton", new Rect(-126, -99, 120, 120), "✕", Card, Ink);
+        var leave = RoundButton(play.transform, "ChangeGameButton", new Rect(-20, -20, Theme.TouchTarget, Theme.TouchTarget), "home");
         leave.onClick.AddListener(exit.Exit);
         s.ChangeGameButton = leave.gameObject;
         s.PlayPanel = Visible(play, true);
@@ -91,13 +90,13 @@ internal static class DoodleCanvas
         Status(root.transform, link);
 
         // [7] Title, [8] LinkStubs
-        s.Title = Label(root.transform, "Title", new Rect(140, 300, 800, 120), "Zembo", 64, Color.white, TextAnchor.MiddleCenter, bold: true).gameObject;
+        s.Title = Label(root.transform, "Title", new Rect(140, 300, 800, 120), "Zembo", Theme.TitleSize, Theme.Card, TextAnchor.MiddleCenter, bold: true).gameObject;
         s.Title.SetActive(false);
         var stubs = Node(root.transform, "LinkStubs", full);
         string[] names = ["indicator_b", "BrushBatteryText", "address_text", "Firmware_text", "connection", "updata", "Getready", "Getreadybutton", "BG_image", "tit", "df_text", "Good_text", "lowbrush_text", "DebugText"];
         foreach (var name in names)
         {
-            var stub = Label(stubs.transform, name, new Rect(0, 0, 10, 10), string.Empty, 30, Color.white);
+            var stub = Label(stubs.transform, name, new Rect(0, 0, 10, 10), string.Empty, Theme.CaptionSize, Theme.Card);
             if (name == "DebugText")
             {
                 s.DebugText = stub;
@@ -110,25 +109,25 @@ internal static class DoodleCanvas
 
     private static GameObject Winning(Transform root, SceneExit exit, Language_Game2 language)
     {
-        var win = Shape(root, "Winning", new Rect(0, 0, ReferenceWidth, ReferenceHeight), Dim, 0f).gameObject;
+        var win = Shape(root, "Winning", new Rect(0, 0, ReferenceWidth, ReferenceHeight), Theme.Dim, 0f).gameObject;
         var t = win.transform;
-        Shape(t, "Backdrop", new Rect(90, 360, 900, 1100), Card, 32f);
-        language.Game2_Complete = Label(t, "Title", new Rect(140, 400, 800, 100), "Complete!", 64, Ink, TextAnchor.MiddleCenter, bold: true);
-        Picture(t, "Hero", new Rect(420, 520, 240, 240), "trophy");
-        Picture(t, "Badge", new Rect(180, 560, 140, 140), "star-glowing");
-        Picture(t, "Confetti", new Rect(760, 560, 140, 140), "confetti");
-        Label(t, "ScoreLabel", new Rect(140, 800, 800, 60), string.Empty, 40, Ink, TextAnchor.MiddleCenter);
-        Label(t, "Message", new Rect(140, 870, 800, 60), "Great brushing!", 40, Ink, TextAnchor.MiddleCenter);
+        Card(t, "Backdrop", new Rect(90, 360, 900, 1100));
+        language.Game2_Complete = Label(t, "Title", new Rect(140, 400, 800, 100), "Complete!", Theme.TitleSize, Theme.Text, TextAnchor.MiddleCenter, bold: true);
+        Pop(Picture(t, "Hero", new Rect(420, 520, 240, 240), "trophy"), 0.1f);
+        Pop(Picture(t, "Badge", new Rect(180, 560, 140, 140), "star-glowing"), 0.3f);
+        Pop(Picture(t, "Confetti", new Rect(760, 560, 140, 140), "confetti"), 0.5f);
+        Label(t, "ScoreLabel", new Rect(140, 800, 800, 60), string.Empty, Theme.BodySize, Theme.Text, TextAnchor.MiddleCenter);
+        Label(t, "Message", new Rect(140, 870, 800, 60), "Great brushing!", Theme.BodySize, Theme.Muted, TextAnchor.MiddleCenter);
         var panel = Node(t, "ScorePanel", new Rect(240, 960, 600, 260)).transform;
-        Shape(panel, "Frame", new Rect(0, 0, 600, 260), new Color(1f, 0.95f, 0.8f, 1f), 32f);
+        Shape(panel, "Frame", new Rect(0, 0, 600, 260), Theme.AccentPale, Theme.CardRadius);
         Picture(panel, "Coin", new Rect(24, 70, 120, 120), "coin");
         var box = Node(panel, "ScoreBox", new Rect(160, 20, 420, 220)).transform;
-        Shape(box, "Background", new Rect(0, 0, 420, 220), Card, 24f);
-        language.Game2_yourscore = Label(box, "Caption", new Rect(20, 10, 380, 60), "Your score", 40, Ink, TextAnchor.MiddleCenter);
-        Shape(box, "Divider", new Rect(40, 76, 340, 4), ShooterArt.Accent, 2f);
+        Card(box, "Background", new Rect(0, 0, 420, 220), Theme.ButtonRadius);
+        language.Game2_yourscore = Label(box, "Caption", new Rect(20, 10, 380, 60), "Your score", Theme.BodySize, Theme.Text, TextAnchor.MiddleCenter);
+        Shape(box, "Divider", new Rect(40, 76, 340, 4), Theme.Accent, Theme.Round);
         Picture(box, "CoinIcon", new Rect(20, 110, 80, 80), "coin");
-        Label(box, "FinalScoreText", new Rect(100, 90, 300, 120), "0", 96, ShooterArt.Accent, TextAnchor.MiddleCenter, bold: true);
-        Button(t, "BackButton", new Rect(290, 1280, 500, 140), "OK", ShooterArt.Primary, Color.white).onClick.AddListener(exit.Exit);
+        Label(box, "FinalScoreText", new Rect(100, 90, 300, 120), "0", Theme.CounterSize, Theme.Accent, TextAnchor.MiddleCenter, bold: true);
+        Button(t, "BackButton", new Rect(290, 1280, 500, Theme.ButtonHeight), "OK").onClick.AddListener(exit.Exit);
         win.SetActive(false);
         return win;
     }
@@ -148,9 +147,9 @@ internal static class DoodleCanvas
         foreach (var (i, w) in all.Index())
         {
             var window = Node(windows, w.Name, new Rect(140, 1300, 800, 360));
-            Shape(window.transform, "Bg", new Rect(0, 0, 800, 360), Card, 32f);
+            Card(window.transform, "Bg", new Rect(0, 0, 800, 360));
             Picture(window.transform, "Icon", new Rect(340, 24, 120, 120), w.Icon);
-            texts[i] = Label(window.transform, "Text", new Rect(40, 160, 720, 170), w.Text, 40, Ink, TextAnchor.MiddleCenter);
+            texts[i] = Label(window.transform, "Text", new Rect(40, 160, 720, 170), w.Text, Theme.BodySize, Theme.Text, TextAnchor.MiddleCenter);
             shown.theMessages[i] = Visible(window, false);
         }
 
@@ -166,7 +165,7 @@ internal static class DoodleCanvas
         indicator.GrayIcon = Picture(icons.transform, "GrayIcon", new Rect(0, 0, 72, 72), "signal").gameObject;
         indicator.BlueIcon = Picture(icons.transform, "BlueIcon", new Rect(0, 0, 72, 72), "signal").gameObject;
         indicator.RedIcon = Picture(icons.transform, "RedIcon", new Rect(0, 0, 72, 72), "warning").gameObject;
-        indicator.GrayIcon.GetComponent<Image>()!.color = new Color(1f, 1f, 1f, 0.4f);
+        indicator.GrayIcon.GetComponent<Image>()!.color = Theme.WithAlpha(Theme.Card, Theme.DisabledAlpha);
         link.BluetoothIndicator = indicator;
 
         var push = Node(bar, "ZemboButtonPush", new Rect(88, 0, 72, 72));
@@ -175,6 +174,20 @@ internal static class DoodleCanvas
         link.ZemboButtonPush = button;
         Node(bar, "VoiceOn", new Rect(176, 0, 72, 72));
     }
+
+    /// <summary>A round white button with a picture on it.</summary>
+    private static Button RoundButton(Transform parent, string name, Rect r, string sprite)
+    {
+        var back = Card(parent, name, r, Theme.Round);
+        var button = back.gameObject.AddComponent<Button>();
+        button.targetGraphic = back;
+        back.gameObject.AddComponent<PressLook>();
+        var pad = r.width * 0.22f;
+        Picture(back.transform, "Icon", new Rect(pad, pad, r.width - (2f * pad), r.height - (2f * pad)), sprite);
+        return button;
+    }
+
+    private static void Pop(Image picture, float delay) => picture.gameObject.AddComponent<PopIn>().Delay = delay;
 
     private static Visibility Visible(GameObject on, bool visible)
     {

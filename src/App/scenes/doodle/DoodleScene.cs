@@ -2,6 +2,7 @@ using Engine;
 using Zembo.Brush;
 using Zembo.Core;
 using Zembo.Shooter;
+using Zembo.Ui;
 using ZemboSDK;
 
 namespace Zembo.Scenes;
@@ -34,7 +35,7 @@ public static class DoodleScene
         cam.orthographic = true;
         cam.orthographicSize = FieldHalfHeight;
         cam.clearFlags = CameraClearFlags.SolidColor;
-        cam.backgroundColor = ShooterArt.NightTop;
+        cam.backgroundColor = Theme.NightTop;
         camera.transform.position = CameraPosition;
         camera.AddComponent<shake>().player = camera;
 
@@ -228,7 +229,7 @@ public static class DoodleScene
             var jaw = Child(indicator.transform, name);
             var row = ShooterArt.Picture(jaw.transform, "Teeth", "tooth", 0.6f, order: 1);
             row.transform.localPosition = new Vector3(0f, y, 0f);
-            row.color = new Color(1f, 1f, 1f, 0.35f);
+            row.color = Theme.WithAlpha(Theme.Card, 0.35f);
         }
 
         return indicator;
@@ -250,7 +251,7 @@ public static class DoodleScene
     /// <summary>The night sky: a gradient, and over it a layer of far stars that scrolls slowly down the screen.</summary>
     private static Renderer Sky()
     {
-        var stars = Quad(null, "Background", new Vector3(0f, 0f, 30f), ShooterArt.StarLayer(0), new Color(1f, 1f, 1f, 0.99f));
+        var stars = Quad(null, "Background", new Vector3(0f, 0f, 30f), ShooterArt.StarLayer(0), Theme.WithAlpha(Theme.Card, 0.99f));
         stars.sharedMaterial.mainTextureScale = new Vector2(1f, 1.6f);
         stars.gameObject.AddComponent<Background>().speed = 0.1f;
         Quad(stars.transform, "Night", new Vector3(0f, 0f, 1f), ShooterArt.Sky(), Color.white);
@@ -283,7 +284,7 @@ public static class DoodleScene
         {
             var star = ShooterArt.Picture(field.transform, "Star" + i, stars[i].Sprite, stars[i].Size, order: -1);
             star.transform.localPosition = new Vector3(stars[i].X, stars[i].Y, 20f);
-            star.color = new Color(1f, 1f, 1f, 0.8f);
+            star.color = Theme.WithAlpha(Theme.Card, 0.8f);
             star.gameObject.AddComponent<BackGroundMove>().speed = 1;
         }
     }

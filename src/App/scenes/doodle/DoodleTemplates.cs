@@ -1,6 +1,7 @@
 using Engine;
 using Zembo.Brush;
 using Zembo.Shooter;
+using Zembo.Ui;
 
 namespace Zembo.Scenes;
 
@@ -30,21 +31,21 @@ internal sealed class DoodleTemplates
     public static DoodleTemplates Make(Transform?[] bossPath) => Template.Build(() =>
     {
         var t = new DoodleTemplates();
-        var spark = Effect("Spark", ShooterArt.Danger, 8);
-        var hit = Effect("HitEffect", ShooterArt.Accent, 10);
-        var blast = Effect("RocketBlast", ShooterArt.Warning, 24);
-        t.SmallExplosion = Burst("SmallExplosion", 0.9f, ShooterArt.Accent);
-        t.Explosion1 = Burst("Explosion1", 1.3f, ShooterArt.Warning);
+        var spark = Effect("Spark", Theme.Danger, 8);
+        var hit = Effect("HitEffect", Theme.Accent, 10);
+        var blast = Effect("RocketBlast", Theme.Warning, 24);
+        t.SmallExplosion = Burst("SmallExplosion", 0.9f, Theme.Accent);
+        t.Explosion1 = Burst("Explosion1", 1.3f, Theme.Warning);
         t.PointsEffect = Points();
         t.EnemyBullet = EnemyShot(spark);
         t.Shots =
         [
-            Shot("Shot1", ShooterArt.Accent, null, homing: false),
-            Shot("Shot2", ShooterArt.Primary, null, homing: false),
-            Shot("HomingShot", ShooterArt.Success, null, homing: true),
-            Shot("Shot3", new Color(1f, 0.55f, 0.85f, 1f), null, homing: false),
-            Shot("rocketBullet", ShooterArt.Warning, blast, homing: false),
-            Shot("HomingShot2", ShooterArt.Success, null, homing: true),
+            Shot("Shot1", Theme.Accent, null, homing: false),
+            Shot("Shot2", Theme.Primary, null, homing: false),
+            Shot("HomingShot", Theme.Success, null, homing: true),
+            Shot("Shot3", Theme.Gum, null, homing: false),
+            Shot("rocketBullet", Theme.Warning, blast, homing: false),
+            Shot("HomingShot2", Theme.Success, null, homing: true),
         ];
 
         t.Monster1 = Monster("Monster1", "monster-alien", t);
@@ -109,7 +110,7 @@ internal sealed class DoodleTemplates
             bar.transform.localScale = new Vector3(0.13f, 0.08f, 1f);
             var r = bar.AddComponent<SpriteRenderer>();
             r.sprite = ShooterArt.Square();
-            r.color = ShooterArt.Success;
+            r.color = Theme.Success;
             r.sortingOrder = 4;
         }
     }
@@ -144,11 +145,11 @@ internal sealed class DoodleTemplates
         cone.transform.SetParent(beam.transform, false);
         cone.AddComponent<MeshFilter>();
         var look = cone.AddComponent<MeshRenderer>();
-        look.sharedMaterial = new Material(new Color(ShooterArt.Danger.r, ShooterArt.Danger.g, ShooterArt.Danger.b, 0.55f));
+        look.sharedMaterial = new Material(Theme.WithAlpha(Theme.Danger, 0.4f));
         look.sortingOrder = 2;
         var adjustable = cone.AddComponent<AdjustableCone>();
         adjustable.height = 2f;
-        adjustable.angle = 1.35f;
+        adjustable.angle = 1.47f;
         adjustable.n = 12;
         adjustable.growingSpeed = 2f;
         adjustable.waitingTime = 1f;
@@ -160,7 +161,7 @@ internal sealed class DoodleTemplates
         var hits = box.AddComponent<beamcollider>();
         hits.currentHp = 3;
         hits.hiteffect = hitEffect;
-        ShooterArt.Dot(box.transform, "Core", ShooterArt.Accent, 0.7f, order: 4);
+        ShooterArt.Dot(box.transform, "Core", Theme.Accent, 0.7f, order: 4);
         return adjustable;
     }
 
@@ -193,7 +194,7 @@ internal sealed class DoodleTemplates
         root.AddComponent<Rigidbody>().useGravity = false;
         root.AddComponent<EnemyBullet>().speed = 6;
         root.AddComponent<EffectRemover>().effects = [spark];
-        ShooterArt.Dot(root.transform, "Glow", ShooterArt.Danger, 0.4f);
+        ShooterArt.Dot(root.transform, "Glow", Theme.Danger, 0.4f);
         return root;
     }
 
@@ -226,9 +227,10 @@ internal sealed class DoodleTemplates
         p.startSpeed = 3f;
         p.startSize = 0.18f;
         p.startColor = colour;
-        p.endColor = new Color(colour.r, colour.g, colour.b, 0f);
+        p.endColor = Theme.WithAlpha(colour, 0f);
         p.shapeAngle = 180f;
         p.sortingOrder = 7;
+        p.texture = ShooterArt.Glow().texture;
         return p;
     }
 

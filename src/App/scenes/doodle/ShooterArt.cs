@@ -11,14 +11,6 @@ namespace Zembo.Scenes;
 /// </summary>
 public static class ShooterArt
 {
-    public static readonly Color NightTop = new(0x1E / 255f, 0x22 / 255f, 0x35 / 255f, 1f);
-    public static readonly Color NightBottom = new(0x3A / 255f, 0x2F / 255f, 0x6B / 255f, 1f);
-    public static readonly Color Accent = new(1f, 0xC5 / 255f, 0x3D / 255f, 1f);
-    public static readonly Color Primary = new(0x2B / 255f, 0xB3 / 255f, 0xC0 / 255f, 1f);
-    public static readonly Color Success = new(0x43 / 255f, 0xC4 / 255f, 0x63 / 255f, 1f);
-    public static readonly Color Danger = new(0xF0 / 255f, 0x50 / 255f, 0x6E / 255f, 1f);
-    public static readonly Color Warning = new(1f, 0x8A / 255f, 0x3D / 255f, 1f);
-
     private static Texture2D? _glow;
     private static Texture2D? _sky;
     private static Texture2D? _white;
@@ -77,7 +69,7 @@ public static class ShooterArt
             for (var y = 0; y < h; y++)
             {
                 // Rows run from the top of the picture.
-                Color32 c = Color.Lerp(NightTop, NightBottom, y / (float)(h - 1));
+                Color32 c = Color.Lerp(Theme.NightTop, Theme.NightBottom, y / (float)(h - 1));
                 for (var x = 0; x < 4; x++)
                 {
                     px[(y * 4) + x] = c;
@@ -102,22 +94,27 @@ public static class ShooterArt
             return made;
         }
 
-        const int n = 256;
+        const int n = 512;
         var t = new Texture2D(n, n);
         var px = new Color32[n * n];
         var random = new System.Random(1000 + wave);
-        var warm = Color.Lerp(Color.white, Accent, wave / 8f);
-        for (var i = 0; i < 70 + (wave * 12); i++)
+        var warm = Color.Lerp(Theme.Card, Theme.Accent, wave / 8f);
+        var faint = Theme.WithAlpha(Color.Lerp(Theme.Card, Theme.Primary, 0.2f), 0.55f);
+        for (var i = 0; i < 160 + (wave * 24); i++)
         {
             var (x, y) = (random.Next(n), random.Next(n));
-            var bright = random.Next(3) == 0;
-            Color32 c = bright ? warm : new Color(0.8f, 0.82f, 1f, 0.7f);
-            px[(y * n) + x] = c;
-            if (bright)
+            if (random.Next(4) != 0)
             {
-                px[(y * n) + ((x + 1) % n)] = c;
-                px[(((y + 1) % n) * n) + x] = c;
-                px[(((y + 1) % n) * n) + ((x + 1) % n)] = c;
+                px[(y * n) + x] = faint;
+                continue;
+            }
+
+            // A bright star: a core with a soft cross round it, wrapped at the edges.
+            px[(y * n) + x] = warm;
+            Color32 halo = Theme.WithAlpha(warm, 0.45f);
+            foreach (var (dx, dy) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
+            {
+                px[(((y + dy + n) % n) * n) + ((x + dx + n) % n)] = halo;
             }
         }
 
