@@ -40,9 +40,8 @@ public abstract class DeviceStateScope : IDisposable
 
     public void Dispose()
     {
-        PlayerPrefs.Reset();
+        EngineLoop.Reset();
         Application.ResetDeviceForTests();
-        Screen.Reset();
         try
         {
             Directory.Delete(DataFolder, recursive: true);
