@@ -2,12 +2,16 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Engine.Raylib;
+using Zembo.Scenes;
+using Zembo.Ui;
 using E = Engine;
 using R = Raylib_cs.Raylib;
 
 // Frames per second of the window host drawing a jaw (20 teeth, each a body and four surfaces:
 // 100 meshes) and 200 text labels, against a bare raylib loop drawing the same primitives. Each
-// side runs in its own process (raylib keeps one window per process) for a bounded time.
+// side runs in its own process (raylib keeps one window per process) for a bounded time. The
+// themed pair draws the app's shaped teeth (incisors, canines, molars) instead of spheres, and 24
+// rounded widgets over them (12 cards with their three shadow layers, 12 outlined buttons).
 // Run: xvfb-run -a dotnet run -c Release --project bench/Window.Bench
 const float Seconds = 3f;
 const int Warmup = 30;
@@ -16,16 +20,22 @@ const int Teeth = 20;
 var mode = args.FirstOrDefault() ?? "both";
 return mode switch
 {
-    "--engine" => Report("engine", RunEngine()),
-    "--bare" => Report("bare", RunBare()),
+    "--engine" => Report("engine", RunEngine(false)),
+    "--bare" => Report("bare", RunBare(false)),
+    "--engine-themed" => Report("engine", RunEngine(true)),
+    "--bare-themed" => Report("bare", RunBare(true)),
     _ => RunBoth(),
 };
 
 static int RunBoth()
 {
-    var engine = Child("--engine");
-    var bare = Child("--bare");
-    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"engine {engine:F1} fps, bare raylib {bare:F1} fps, engine/bare = {engine / bare:F2}"));
+    foreach (var (name, suffix) in new[] { ("plain", string.Empty), ("themed", "-themed") })
+    {
+        var engine = Child("--engine" + suffix);
+        var bare = Child("--bare" + suffix);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}: engine {engine:F1} fps, bare raylib {bare:F1} fps, engine/bare = {engine / bare:F2}"));
+    }
+
     return 0;
 }
 
@@ -48,7 +58,7 @@ static int Report(string name, (int Frames, double Seconds) r)
     return 0;
 }
 
-static (int, double) RunEngine()
+static (int, double) RunEngine(bool themed)
 {
     E.EngineLoop.Reset();
     E.SceneManager.Register("Jaw", () =>
@@ -64,8 +74,8 @@ static (int, double) RunEngine()
         {
             var tooth = new E.GameObject("Tooth " + i);
             tooth.transform.position = Jaw.ToE(pos);
-            tooth.transform.localScale = new E.Vector3(1.2f, 1.6f, 1.2f);
-            tooth.AddComponent<E.MeshFilter>().sharedMesh = body;
+            tooth.transform.localScale = themed ? E.Vector3.one : new E.Vector3(1.2f, 1.6f, 1.2f);
+            tooth.AddComponent<E.MeshFilter>().sharedMesh = themed ? Jaw.ToothMesh(i) : body;
             tooth.AddComponent<E.MeshRenderer>().material.color = new E.Color(0.8f, 0.75f, 0.59f, 1f);
             foreach (var offset in Jaw.SurfaceOffsets)
             {
@@ -78,6 +88,23 @@ static (int, double) RunEngine()
         }
 
         new E.GameObject("Labels").AddComponent<Labels>();
+        if (themed)
+        {
+            var canvas = Widgets.Canvas("Canvas").transform;
+            foreach (var (r, card) in Jaw.WidgetRects())
+            {
+                if (card)
+                {
+                    Widgets.Card(canvas, "Card", r);
+                }
+                else
+                {
+                    var button = Widgets.Shape(canvas, "Button", r, Theme.Card, Theme.ButtonRadius);
+                    button.outlineWidth = Theme.OutlineWidth;
+                    button.outlineColor = Theme.Primary;
+                }
+            }
+        }
     });
 
     Labels.Texts = Jaw.LabelTexts();
@@ -103,7 +130,7 @@ static (int, double) RunEngine()
     return (frames, elapsed);
 }
 
-static unsafe (int, double) RunBare()
+static unsafe (int, double) RunBare(bool themed)
 {
     R.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
     R.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow);
@@ -111,6 +138,8 @@ static unsafe (int, double) RunBare()
     R.SetTargetFPS(0);
     var body = R.GenMeshSphere(0.5f, 16, 24);
     var surface = R.GenMeshCube(1, 1, 1);
+    var shaped = Enumerable.Range(0, Teeth).Select(i => Jaw.Upload(Jaw.ToothMesh(i))).ToArray();
+    var widgets = Jaw.WidgetRects().ToArray();
     var material = R.LoadMaterialDefault();
     var labels = Jaw.LabelTexts();
     var codepoints = string.Concat(labels).EnumerateRunes().Select(r => r.Value).Concat(Enumerable.Range(32, 95)).Distinct().ToArray();
@@ -124,10 +153,18 @@ static unsafe (int, double) RunBare()
         R.BeginDrawing();
         R.ClearBackground(new Raylib_cs.Color(49, 77, 121, 255));
         R.BeginMode3D(camera);
-        foreach (var (pos, _) in Jaw.Places())
+        foreach (var (pos, i) in Jaw.Places())
         {
             material.Maps[0].Color = bodyColor;
-            R.DrawMesh(body, material, Matrix4x4.Transpose(Matrix4x4.CreateScale(1.2f, 1.6f, 1.2f) * Matrix4x4.CreateTranslation(pos)));
+            if (themed)
+            {
+                R.DrawMesh(shaped[i], material, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(pos)));
+            }
+            else
+            {
+                R.DrawMesh(body, material, Matrix4x4.Transpose(Matrix4x4.CreateScale(1.2f, 1.6f, 1.2f) * Matrix4x4.CreateTranslation(pos)));
+            }
+
             material.Maps[0].Color = surfaceColor;
             foreach (var offset in Jaw.SurfaceOffsets)
             {
@@ -137,6 +174,14 @@ static unsafe (int, double) RunBare()
 
         R.EndMode3D();
         var s = 0.5f;
+        if (themed)
+        {
+            foreach (var (r, card) in widgets)
+            {
+                Jaw.DrawWidget(r, card, s);
+            }
+        }
+
         for (var i = 0; i < labels.Length; i++)
         {
             R.DrawTextEx(font, labels[i], new Vector2((20 + (i % 4 * 260)) * s, (40 + (i / 4 * 36)) * s), 28 * s, 0, Raylib_cs.Color.White);
@@ -182,6 +227,84 @@ internal static class Jaw
     }
 
     public static E.Vector3 ToE(Vector3 v) => new(v.X, v.Y, v.Z);
+
+    /// <summary>The app's shaped tooth for place <paramref name="i"/>: the kind its place in the row gives it.</summary>
+    public static E.Mesh ToothMesh(int i) => JawMeshes.Tooth(JawMeshes.KindAt(i % 10, 10), i < 10);
+
+    /// <summary>Twelve cards and twelve outlined buttons in two columns, in reference pixels; true for a card.</summary>
+    public static IEnumerable<(E.Rect Rect, bool Card)> WidgetRects()
+    {
+        for (var i = 0; i < 24; i++)
+        {
+            yield return (new E.Rect(48 + (i % 2 * 504), 60 + (i / 2 * 150), 480, 132), i % 4 < 2);
+        }
+    }
+
+    /// <summary>One widget drawn as the window host draws it: a card's three shadow layers and its fill, or a button's outline and fill.</summary>
+    public static void DrawWidget(E.Rect r, bool card, float s)
+    {
+        static void Rounded(E.Rect r, float radius, Raylib_cs.Color c, float s)
+        {
+            var rec = new Raylib_cs.Rectangle(r.x * s, r.y * s, r.width * s, r.height * s);
+            R.DrawRectangleRounded(rec, Math.Clamp(2f * radius / Math.Min(r.width, r.height), 0f, 1f), Math.Clamp((int)(radius * s / 2.5f), 4, 24), c);
+        }
+
+        if (card)
+        {
+            for (var k = 3; k >= 1; k--)
+            {
+                var grow = Theme.ShadowSoftness * k / 3f;
+                Rounded(new E.Rect(r.x - grow, r.y + Theme.ShadowOffset - grow, r.width + (2 * grow), r.height + (2 * grow)), Theme.CardRadius + grow, new Raylib_cs.Color(0, 0, 0, 11), s);
+            }
+
+            Feathered(r, Theme.CardRadius, Raylib_cs.Color.White, s);
+            Rounded(r, Theme.CardRadius, Raylib_cs.Color.White, s);
+            return;
+        }
+
+        var t = Theme.OutlineWidth;
+        var primary = new Raylib_cs.Color(43, 179, 192, 255);
+        var inner = new E.Rect(r.x + t, r.y + t, r.width - (2 * t), r.height - (2 * t));
+        Feathered(r, Theme.ButtonRadius, primary, s);
+        Rounded(r, Theme.ButtonRadius, primary, s);
+        Feathered(inner, Theme.ButtonRadius - t, Raylib_cs.Color.White, s);
+        Rounded(inner, Theme.ButtonRadius - t, Raylib_cs.Color.White, s);
+
+        // The soft edge: the shape one target pixel wider at 40 % first.
+        static void Feathered(E.Rect r, float radius, Raylib_cs.Color c, float s)
+        {
+            var grow = 0.75f / s;
+            Rounded(new E.Rect(r.x - grow, r.y - grow, r.width + (2 * grow), r.height + (2 * grow)), radius + grow, new Raylib_cs.Color(c.R, c.G, c.B, (byte)(c.A * 0.4f)), s);
+        }
+    }
+
+    /// <summary>An engine mesh as a raylib one, indexed, with its normals.</summary>
+    public static unsafe Raylib_cs.Mesh Upload(E.Mesh m)
+    {
+        var v = m.vertices;
+        var n = m.normals;
+        var t = m.triangles;
+        var mesh = new Raylib_cs.Mesh(v.Length, t.Length / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocIndices();
+        var pos = mesh.VerticesAs<float>();
+        var nor = mesh.NormalsAs<float>();
+        for (var i = 0; i < v.Length; i++)
+        {
+            (pos[i * 3], pos[(i * 3) + 1], pos[(i * 3) + 2]) = (v[i].x, v[i].y, v[i].z);
+            (nor[i * 3], nor[(i * 3) + 1], nor[(i * 3) + 2]) = (n[i].x, n[i].y, n[i].z);
+        }
+
+        var idx = mesh.IndicesAs<ushort>();
+        for (var i = 0; i < t.Length; i++)
+        {
+            idx[i] = (ushort)t[i];
+        }
+
+        R.UploadMesh(ref mesh, false);
+        return mesh;
+    }
 
     public static string[] LabelTexts() =>
         Enumerable.Range(0, LabelCount).Select(i => $"{(char)('A' + (i % 20))}{i} 牙齿 {i * 7 % 100}%").ToArray();

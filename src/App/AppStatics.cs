@@ -2,8 +2,10 @@ using Platform.Ble;
 using Platform.Permissions;
 using Zembo.Core;
 using Zembo.Brush;
+using Zembo.Scenes;
 using Zembo.Session;
 using Zembo.Shell;
+using Zembo.Shooter;
 
 namespace Zembo;
 
@@ -41,6 +43,16 @@ public static class AppStatics
         EventController.ResetStatics();
         SessionClock.Use(null);
         SoundAssets.Locate = AppAssets.PathOf;
+
+        // The spaceship shooter's single instances, its clock and its drawn pictures.
+        WaveControl.ResetStatics();
+        GameController.ResetStatics();
+        Manager.ResetStatics();
+        ObjectPool.ResetStatics();
+        ShooterArt.ResetStatics();
+
+        // The touch games.
+        Zembo.MiniGames.GameControlScript.ResetStatics();
 
         BleCentral.Reset();
         RuntimePermissions.Reset();

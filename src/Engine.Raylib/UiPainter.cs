@@ -123,16 +123,36 @@ internal sealed class UiPainter
         }
 
         var t = Math.Clamp(c.Thickness, 0f, Math.Min(r.width, r.height) / 2f);
+        var outer = t > 0f ? c.SecondColor : c.Color;
+
+        Feathered(r, c.Radius, outer);
         if (t > 0f)
         {
             Rounded(r, c.Radius, c.SecondColor);
             r = new Rect(r.x + t, r.y + t, r.width - (2f * t), r.height - (2f * t));
+            Feathered(r, Math.Max(0f, c.Radius - t), c.Color);
         }
 
         if (c.Color.a > 0f && r.width > 0f && r.height > 0f)
         {
             Rounded(r, Math.Max(0f, c.Radius - t), c.Color);
         }
+    }
+
+    /// <summary>
+    /// raylib's shapes have hard edges: a faint band about one target pixel wide round a shape, drawn before
+    /// it, softens its edge. Faint shapes (shadow layers) are soft already and get none.
+    /// </summary>
+    private void Feathered(Rect r, float radius, Color colour)
+    {
+        if (colour.a < 0.2f || radius <= 0f)
+        {
+            return;
+        }
+
+        var grow = 0.75f / Math.Max(_scale, 1e-3f);
+        colour.a *= 0.4f;
+        Rounded(new Rect(r.x - grow, r.y - grow, r.width + (2f * grow), r.height + (2f * grow)), radius + grow, colour);
     }
 
     private void Rounded(Rect r, float radius, Color colour)
@@ -170,16 +190,21 @@ internal sealed class UiPainter
         Rl.SetTexture(0);
     }
 
+    /// <summary>
+    /// A textured triangle as a quad whose last corner repeats (as raylib draws its own textured
+    /// triangles): rlgl keeps the texture only for a batch of quads.
+    /// </summary>
     private void DrawTexturedTriangle(in UiDrawCommand c)
     {
         var tex = _gpu.Texture(c.Texture!);
         var flip = c.Texture is RenderTexture;
-        Rl.CheckRenderBatchLimit(3);
+        Rl.CheckRenderBatchLimit(4);
         Rl.SetTexture(tex.Id);
-        Rl.Begin((int)Raylib_cs.DrawMode.Triangles);
+        Rl.Begin((int)Raylib_cs.DrawMode.Quads);
         Colour(c.Color);
         Vertex(c.From, c.UvFrom.x, c.UvFrom.y, flip);
         Vertex(c.To, c.UvTo.x, c.UvTo.y, flip);
+        Vertex(c.Third, c.UvThird.x, c.UvThird.y, flip);
         Vertex(c.Third, c.UvThird.x, c.UvThird.y, flip);
         Rl.End();
         Rl.SetTexture(0);

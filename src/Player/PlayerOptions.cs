@@ -6,7 +6,8 @@ namespace Player;
 internal sealed record PlayerOptions
 {
     public const string Usage =
-        "usage: Player [--frames N] [--capture PATH] [--brush-battery PERCENT]\n"
+        "usage: Player [--scene NAME] [--frames N] [--capture PATH] [--brush-battery PERCENT]\n"
+        + "  --scene NAME             start in the named scene instead of the app's start (e.g. Doodle; DeveloperList lists the touch games)\n"
         + "  --frames N               run N frames, then exit (default: until the window closes)\n"
         + "  --capture PATH           save the last frame as a PNG (needs --frames)\n"
         + "  --brush-battery PERCENT  the simulated brush's battery: 0, 25, 50, 75 or 100";
@@ -15,6 +16,9 @@ internal sealed record PlayerOptions
     public int Frames { get; init; } = -1;
 
     public string? CapturePath { get; init; }
+
+    /// <summary>The first scene by name; null starts the app as usual.</summary>
+    public string? Scene { get; init; }
 
     /// <summary>The simulated brush's battery in quarters, as the brush reports it; null keeps its own.</summary>
     public int? BrushBatteryQuarters { get; init; }
@@ -34,7 +38,7 @@ internal sealed record PlayerOptions
                 return options with { Help = true };
             }
 
-            if (name is not ("--frames" or "--capture" or "--brush-battery"))
+            if (name is not ("--frames" or "--capture" or "--brush-battery" or "--scene"))
             {
                 error = "unknown option " + name;
                 return null;
@@ -51,6 +55,9 @@ internal sealed record PlayerOptions
             {
                 case "--frames" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0:
                     options = options with { Frames = n };
+                    break;
+                case "--scene" when value.Length > 0:
+                    options = options with { Scene = value };
                     break;
                 case "--capture" when value.Length > 0:
                     options = options with { CapturePath = value };

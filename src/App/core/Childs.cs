@@ -381,23 +381,60 @@ public sealed class Childs : MonoBehaviour
             return;
         }
 
-        card.parentId = parentId;
-        card.zemboerId = zemboerId;
-        card.zemboerName = zemboerName;
-        card.zemboerage = zemboerage;
-        card.flowerCount = flowerCount;
+        card.Take(ToRecord());
         card.zemboerDob = zemboerDob;
-        card.zemboerSex = zemboerSex;
-        card.zemboerUseHand = zemboerUseHand;
-        card.totalScore = totalScore;
-        card.gameCountSBB = gameCountSBB;
-        card.gameCountXYX = gameCountXYX;
-        card.gameCountALL = gameCountALL;
-        card.habitId = habitId;
         // A copy: a later refresh of one card must not change or empty the other's schedule.
         card.BrushSchedule = BrushSchedule.ToDictionary(e => e.Key, e => (int[])e.Value.Clone());
-        card.zemboerHeadIndex = zemboerHeadIndex;
         card.SetUI(2);
+    }
+
+    /// <summary>This card's child as the children reply gives a child.</summary>
+    internal UserInfoManager.ChildsInfo ToRecord() => new()
+    {
+        t_zemboer_parent_id = parentId,
+        t_zemboer_id = zemboerId,
+        t_zemboer_name = zemboerName,
+        t_zemboer_age = zemboerage,
+        t_zemboer_birthday = zemboerbirth,
+        t_zemboer_gender = zemboerSex,
+        t_use_hand_habit = zemboerUseHand,
+        t_zemboer_habit_id = habitId,
+        t_zemboer_flower = flowerCount,
+        t_total_point = totalScore,
+        t_count_sbb = gameCountSBB,
+        t_count_xyx = gameCountXYX,
+        t_count_all = gameCountALL,
+        t_zemboer_headindex = zemboerHeadIndex,
+        t_zemboer_gold = Gold,
+        t_zemboer_slivermedal = SilverMedal,
+        t_zemboer_goldmedal = GoldMedal,
+        t_zemboer_diamond = Diamond,
+    };
+
+    /// <summary>
+    /// Takes a child record into this card: ids, profile, counters and rewards. The one copy of a
+    /// card's fields, for a card filled from the children reply and for a card copied from another.
+    /// </summary>
+    internal void Take(UserInfoManager.ChildsInfo child)
+    {
+        parentId = child.t_zemboer_parent_id;
+        zemboerId = child.t_zemboer_id;
+        zemboerbirth = child.t_zemboer_birthday;
+        zemboerName = child.t_zemboer_name;
+        zemboerage = child.t_zemboer_age;
+        zemboerSex = child.t_zemboer_gender;
+        zemboerUseHand = child.t_use_hand_habit;
+        habitId = child.t_zemboer_habit_id;
+        flowerCount = child.t_zemboer_flower;
+        totalScore = child.t_total_point;
+        gameCountSBB = child.t_count_sbb;
+        gameCountXYX = child.t_count_xyx;
+        gameCountALL = child.t_count_all;
+        zemboerHeadIndex = child.t_zemboer_headindex;
+        Gold = child.t_zemboer_gold;
+        SilverMedal = child.t_zemboer_slivermedal;
+        GoldMedal = child.t_zemboer_goldmedal;
+        Diamond = child.t_zemboer_diamond;
     }
 
     /// <summary>One row of the schedule reply.</summary>

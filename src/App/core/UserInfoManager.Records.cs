@@ -59,24 +59,7 @@ public sealed partial class UserInfoManager
                 return;
             }
 
-            card.parentId = t_zemboer_parent_id;
-            card.zemboerId = t_zemboer_id;
-            card.zemboerbirth = t_zemboer_birthday;
-            card.zemboerName = t_zemboer_name;
-            card.zemboerage = t_zemboer_age;
-            card.zemboerSex = t_zemboer_gender;
-            card.zemboerUseHand = t_use_hand_habit;
-            card.habitId = t_zemboer_habit_id;
-            card.flowerCount = t_zemboer_flower;
-            card.totalScore = t_total_point;
-            card.gameCountSBB = t_count_sbb;
-            card.gameCountXYX = t_count_xyx;
-            card.gameCountALL = t_count_all;
-            card.zemboerHeadIndex = t_zemboer_headindex;
-            card.Gold = t_zemboer_gold;
-            card.SilverMedal = t_zemboer_slivermedal;
-            card.GoldMedal = t_zemboer_goldmedal;
-            card.Diamond = t_zemboer_diamond;
+            card.Take(this);
             card.SetUI(val);
         }
 

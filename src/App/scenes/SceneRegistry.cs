@@ -20,17 +20,22 @@ public static class SceneRegistry
 
     /// <summary>
     /// Every scene, in build order: the main scene at index 0 and the castle game at index 1 (the panel
-    /// manager loads those two by index), the loading scene and the splash, the forwarders, then the
-    /// jaw view and its start scene.
+    /// manager loads those two by index), the loading scene, the shooter, the splash, the forwarders,
+    /// the developer list and the touch games, then the jaw view and its start scene.
     /// </summary>
     public static IReadOnlyList<(string Name, Action Build)> All { get; } =
     [
         (Main, NewMainScene.Build),
         (Castle, CastleScene.Build),
         (LoadingScene.Name, LoadingScene.Build),
+        (DoodleScene.Name, DoodleScene.Build),
         (Splash, SplashScene.Build),
         (ForwardScene.LogIn, ForwardScene.Build),
         (ForwardScene.Main, ForwardScene.Build),
+        (DeveloperListScene.Name, DeveloperListScene.Build),
+        (SlingshotScene.Name, SlingshotScene.Build),
+        (FlappyScene.Name, FlappyScene.Build),
+        (HatCatchScene.Name, HatCatchScene.Build),
         (StartScene.Name, static () => StartScene.Build()),
         (JawView, JawScene.Build),
     ];

@@ -61,6 +61,24 @@ public static class Widgets
         return image;
     }
 
+    /// <summary>The games' night sky over the whole parent: deep blue at the top to violet at the bottom.</summary>
+    public static Image NightSky(Transform parent, string name = "Sky")
+    {
+        var image = Backdrop(parent, name);
+        image.color = Theme.NightTop;
+        image.gradientColor = Theme.NightBottom;
+        return image;
+    }
+
+    /// <summary>A game counter: a bold number at counter size that counts up to each new value.</summary>
+    public static CountUp Counter(Transform parent, string name, Rect r, int value, Color colour, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var label = Label(parent, name, r, string.Empty, Theme.CounterSize, colour, alignment, bold: true);
+        var count = label.gameObject.AddComponent<CountUp>();
+        count.Set(value);
+        return count;
+    }
+
     /// <summary>A white card with rounded corners and its soft shadow.</summary>
     public static Image Card(Transform parent, string name, Rect r, float radius = Theme.CardRadius)
     {
@@ -302,7 +320,8 @@ public static class Widgets
             Button(row.transform, "Button" + i, new Rect(i * (w + Theme.Grid), 0f, w, Theme.ButtonHeight), buttons[i], style);
         }
 
-        overlay.AddComponent<PanelMotion>();
+        // Added last, so that it takes the window's place as its home when it first comes in.
+        overlay.AddComponent<PanelMotion>().Slides = window.rectTransform;
         return overlay;
     }
 

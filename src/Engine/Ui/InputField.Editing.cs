@@ -5,7 +5,9 @@ namespace Engine;
 /// End, Backspace and Delete repeat while held; Shift extends the selection; Ctrl+A, C, X and V
 /// select all, copy, cut and paste through <see cref="Clipboard"/>), the pointer (a press puts
 /// the caret, a drag from a focused field selects), and the caret and selection in the draw list.
-/// Positions count UTF-16 units of <see cref="text"/>; the caret never splits a surrogate pair.
+/// A one-line text wider than its label shows the part that fits: from the start while the field
+/// is not edited, and scrolled to keep the caret in view while it is. Positions count UTF-16 units
+/// of <see cref="text"/>; the caret never splits a surrogate pair.
 /// </summary>
 public partial class InputField : IBeginDragHandler, IDragHandler, IEndDragHandler
 {
@@ -14,6 +16,7 @@ public partial class InputField : IBeginDragHandler, IDragHandler, IEndDragHandl
     private float _blinkStart;
     private bool _focusedBeforePress;
     private bool _selectingByDrag;
+    private int _drawStart;
 
     /// <summary>Where the caret is; setting it also ends the selection there.</summary>
     public int caretPosition
@@ -62,6 +65,7 @@ public partial class InputField : IBeginDragHandler, IDragHandler, IEndDragHandl
     {
         _anchor = 0;
         _caret = _text.Length;
+        UpdateLabel();
     }
 
     public void MoveTextStart(bool shift) => MoveTo(0, shift);
@@ -99,6 +103,7 @@ public partial class InputField : IBeginDragHandler, IDragHandler, IEndDragHandl
         {
             _caret = IndexAt(eventData.position);
             RestartBlink();
+            UpdateLabel();
         }
     }
 
@@ -174,11 +179,12 @@ public partial class InputField : IBeginDragHandler, IDragHandler, IEndDragHandl
         }
 
         var (rect, size, alignment, measurer) = LabelLayout();
-        var lines = DisplayText.Split('\n');
+        var (shown, offset) = ShownText();
+        var lines = shown.Split('\n');
         var lineHeight = measurer.LineHeight(size);
         var top = TextLayout.BlockTop(rect, lines.Length, size, lineHeight, alignment);
         var (start, end) = Selection;
-        var lineStart = 0;
+        var lineStart = offset;
         foreach (var line in lines)
         {
             var left = TextLayout.LineLeft(rect, measurer.LineWidth(line, size), alignment);
@@ -409,6 +415,7 @@ public partial class InputField : IBeginDragHandler, IDragHandler, IEndDragHandl
         }
 
         RestartBlink();
+        UpdateLabel();
     }
 
     private int Previous(int index)
@@ -450,13 +457,13 @@ public partial class InputField : IBeginDragHandler, IDragHandler, IEndDragHandl
     private int IndexAt(Vector2 screen)
     {
         var (rect, size, alignment, measurer) = LabelLayout();
-        var shown = DisplayText;
+        var (shown, offset) = ShownText();
         var lines = shown.Split('\n');
         var lineHeight = measurer.LineHeight(size);
         var top = TextLayout.BlockTop(rect, lines.Length, size, lineHeight, alignment);
         var y = Screen.height - screen.y;
         var row = Math.Clamp((int)MathF.Floor((y - top) / lineHeight), 0, lines.Length - 1);
-        var lineStart = 0;
+        var lineStart = offset;
         for (var i = 0; i < row; i++)
         {
             lineStart += lines[i].Length + 1;
@@ -482,6 +489,50 @@ public partial class InputField : IBeginDragHandler, IDragHandler, IEndDragHandl
         }
 
         return Snap(lineStart + best);
+    }
+
+    /// <summary>
+    /// The part of the shown (masked) text the label draws, and where it starts in the text: all
+    /// of it for a multi-line field or a text that fits, else the run that fits the label's width,
+    /// from the start when the field is not edited and round the caret when it is.
+    /// </summary>
+    private (string Text, int Offset) ShownText()
+    {
+        var shown = DisplayText;
+        if (multiLine || _textComponent is not { } label)
+        {
+            _drawStart = 0;
+            return (shown, 0);
+        }
+
+        var measurer = TextMeasure.Current;
+        var size = Math.Max(1, label.fontSize);
+        var width = label.rectTransform.rect.width;
+        if (measurer.LineWidth(shown, size) <= width)
+        {
+            _drawStart = 0;
+            return (shown, 0);
+        }
+
+        bool Fits(int from, int to) => measurer.LineWidth(shown[from..to], size) <= width;
+        var start = isFocused ? Math.Min(Snap(_drawStart), _caret) : 0;
+        if (isFocused)
+        {
+            // Scrolled on so the caret is in view: the run that ends at the caret, when it starts later.
+            while (start < _caret && !Fits(start, _caret))
+            {
+                start = Next(start);
+            }
+        }
+
+        var end = start;
+        while (end < shown.Length && Fits(start, Next(end)))
+        {
+            end = Next(end);
+        }
+
+        _drawStart = start;
+        return (shown[start..end], start);
     }
 
     /// <summary>Where the field's text is drawn: its label's rectangle, size and alignment, or the field's own defaults.</summary>

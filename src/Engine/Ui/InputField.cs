@@ -207,6 +207,7 @@ public partial class InputField : Selectable, IPointerClickHandler
         isFocused = true;
         _caret = _anchor = _text.Length;
         RestartBlink();
+        UpdateLabel();
     }
 
     /// <summary>Ends the edit: <see cref="onEndEdit"/> gets the text once per edit.</summary>
@@ -218,6 +219,7 @@ public partial class InputField : Selectable, IPointerClickHandler
         }
 
         isFocused = false;
+        UpdateLabel();
         onEndEdit.Invoke(_text);
     }
 
@@ -318,7 +320,7 @@ public partial class InputField : Selectable, IPointerClickHandler
     {
         if (_textComponent is not null)
         {
-            _textComponent.text = DisplayText;
+            _textComponent.text = ShownText().Text;
         }
 
         if (_placeholder is not null)

@@ -144,6 +144,7 @@ public sealed class ChildsTests : IDisposable
         card.name = "child1";
         card.mainprefeb = template;
         (card.zemboerage, card.gameCountALL, card.zemboerHeadIndex) = (4, 3, 2);
+        (card.zemboerbirth, card.Gold, card.Diamond) = ("2019-03-04", 7, 1);
         client.ZemboerInsertInfoEvent += card.GetInsertInfo;
 
         client.PostToServer_Insert("t_zemboer_info", $"t_zemboer_name|Nora,t_zemboer_parent_id|{parentId}");
@@ -159,6 +160,7 @@ public sealed class ChildsTests : IDisposable
 
         var placed = list.transform.GetChild(1).GetComponent<Childs>()!;
         Assert.Equal(("child1", card.zemboerId, "Nora", 4, 2), (placed.name, placed.zemboerId, placed.zemboerName, placed.zemboerage, placed.zemboerHeadIndex));
+        Assert.Equal(("2019-03-04", 7, 1, 3), (placed.zemboerbirth, placed.Gold, placed.Diamond, placed.gameCountALL));
         Assert.Equal(new Vector3(0f, -100f, 0f), placed.transform.localPosition);
         Assert.Equal("Nora", screens.Texts[placed.transform.GetChild(1).gameObject]);
         Assert.NotSame(card.BrushSchedule, placed.BrushSchedule);

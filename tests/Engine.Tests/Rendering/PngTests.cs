@@ -11,7 +11,7 @@ public sealed class PngTests
     {
         var rng = new System.Random(7);
         var pixels = Enumerable.Range(0, 13 * 5).Select(_ => new Color32((byte)rng.Next(256), (byte)rng.Next(256), (byte)rng.Next(256), (byte)rng.Next(256))).ToArray();
-        var (w, h, back) = Png.Decode(Png.Encode(13, 5, pixels));
+        var (w, h, back) = ImageDecoder.Decode(Png.Encode(13, 5, pixels));
         Assert.Equal((13, 5), (w, h));
         Assert.Equal(pixels, back);
     }
@@ -31,7 +31,7 @@ public sealed class PngTests
             rgb[i] = (byte)((i * 37) + 11);
         }
 
-        var (_, _, pixels) = Png.Decode(Build(4, 3, 2, 8, Filtered(rgb, 4 * 3, 3, 3, filter)));
+        var (_, _, pixels) = ImageDecoder.Decode(Build(4, 3, 2, 8, Filtered(rgb, 4 * 3, 3, 3, filter)));
         for (var i = 0; i < 12; i++)
         {
             Assert.Equal(new Color32(rgb[i * 3], rgb[(i * 3) + 1], rgb[(i * 3) + 2], 255), pixels[i]);
@@ -42,26 +42,50 @@ public sealed class PngTests
     public void Palette_and_grey_images_get_their_colours_and_transparency()
     {
         var palette = Build(2, 1, 3, 8, [0, 1, 0], ("PLTE", [10, 20, 30, 200, 100, 50]), ("tRNS", [128]));
-        Assert.Equal([new Color32(200, 100, 50, 255), new Color32(10, 20, 30, 128)], Png.Decode(palette).Pixels);
+        Assert.Equal([new Color32(200, 100, 50, 255), new Color32(10, 20, 30, 128)], ImageDecoder.Decode(palette).Pixels);
 
         var grey = Build(2, 1, 0, 8, [0, 7, 9], ("tRNS", [0, 9]));
-        Assert.Equal([new Color32(7, 7, 7, 255), new Color32(9, 9, 9, 0)], Png.Decode(grey).Pixels);
+        Assert.Equal([new Color32(7, 7, 7, 255), new Color32(9, 9, 9, 0)], ImageDecoder.Decode(grey).Pixels);
+    }
+
+    [Fact]
+    public void Interlaced_palette_and_bmp_files_decode_too()
+    {
+        Assert.Equal([new Color32(1, 2, 3, 4)], ImageDecoder.Decode(Build(1, 1, 6, 8, [0, 1, 2, 3, 4], interlace: 1)).Pixels);
+
+        // A palette index past the palette is tolerated as decoders commonly do: a pixel, never a fault.
+        Assert.Single(ImageDecoder.Decode(Build(1, 1, 3, 8, [0, 5], ("PLTE", [1, 2, 3]))).Pixels);
+
+        // A 2 x 1 BMP of 24 bits: rows bottom-up, pixels blue-green-red, each row padded to 4 bytes.
+        var bmp = new byte[54 + 8];
+        "BM"u8.CopyTo(bmp);
+        BinaryPrimitives.WriteInt32LittleEndian(bmp.AsSpan(2), bmp.Length);
+        BinaryPrimitives.WriteInt32LittleEndian(bmp.AsSpan(10), 54);
+        BinaryPrimitives.WriteInt32LittleEndian(bmp.AsSpan(14), 40);
+        BinaryPrimitives.WriteInt32LittleEndian(bmp.AsSpan(18), 2);
+        BinaryPrimitives.WriteInt32LittleEndian(bmp.AsSpan(22), 1);
+        BinaryPrimitives.WriteInt16LittleEndian(bmp.AsSpan(26), 1);
+        BinaryPrimitives.WriteInt16LittleEndian(bmp.AsSpan(28), 24);
+        new byte[] { 30, 20, 10, 3, 2, 1 }.CopyTo(bmp, 54);
+
+        var t = new Texture2D(1, 1);
+        Assert.True(t.LoadImage(bmp));
+        Assert.Equal((2, 1), (t.width, t.height));
+        Assert.Equal([new Color32(10, 20, 30, 255), new Color32(1, 2, 3, 255)], ImageDecoder.Decode(bmp).Pixels);
     }
 
     public static TheoryData<string, byte[]> Broken => new()
     {
         { "not a PNG", [1, 2, 3, 4, 5, 6, 7, 8, 9] },
-        { "interlaced", Build(1, 1, 6, 8, [0, 1, 2, 3, 4], interlace: 1) },
         { "truncated data", Build(4, 4, 6, 8, [0, 1, 2]) },
         { "huge size", Build(100_000, 100_000, 6, 8, [0]) },
-        { "palette index past the palette", Build(1, 1, 3, 8, [0, 5], ("PLTE", [1, 2, 3])) },
     };
 
     [Theory]
     [MemberData(nameof(Broken))]
     public void A_broken_file_is_refused_and_the_texture_kept(string what, byte[] file)
     {
-        Assert.Throws<InvalidDataException>(() => Png.Decode(file));
+        Assert.Throws<InvalidDataException>(() => ImageDecoder.Decode(file));
         var t = new Texture2D(2, 3);
         Assert.False(t.LoadImage(file), what);
         Assert.Equal((2, 3), (t.width, t.height));

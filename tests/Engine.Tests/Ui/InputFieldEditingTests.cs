@@ -208,4 +208,37 @@ public class InputFieldEditingTests
         field.DeactivateInputField();
         Assert.DoesNotContain(UiFixture.Draw().Commands, c => c.Color == field.selectionColor);
     }
+
+    [Fact]
+    public void A_long_line_shows_the_part_that_fits_and_scrolls_with_the_caret_while_edited()
+    {
+        // 36 letters of 22 pixels fit the 800-pixel label.
+        var (field, _) = NewField();
+        var label = (Text)field.textComponent!;
+        var text = string.Concat(Enumerable.Repeat("abcdefghij", 5));
+        field.text = text;
+        Assert.Equal(text[..36], label.text);
+
+        field.ActivateInputField();
+        _ui.Host.Step();
+        Assert.Equal(text[14..], label.text);
+
+        // The caret is drawn at the end of the shown part, and a press there finds the end of the text.
+        var caret = UiFixture.Draw().Commands.Single(c => c.Kind == UiDrawKind.Rect && c.Color == field.caretColor);
+        Assert.Equal(FieldRect.x + (36 * Letter), caret.Rect.center.x, 2);
+        _ui.Click(AtLetter(35.8f));
+        Assert.Equal(50, field.caretPosition);
+
+        Press(KeyCode.Home);
+        Assert.Equal(text[..36], label.text);
+        for (var i = 0; i < 37; i++)
+        {
+            Press(KeyCode.RightArrow);
+        }
+
+        Assert.Equal(text[1..37], label.text);
+
+        field.DeactivateInputField();
+        Assert.Equal(text[..36], label.text);
+    }
 }

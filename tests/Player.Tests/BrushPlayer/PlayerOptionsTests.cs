@@ -11,7 +11,19 @@ public sealed class PlayerOptionsTests
         Assert.Equal(new PlayerOptions { Frames = 300, CapturePath = "out/last.png", BrushBatteryQuarters = 3 }, options);
     }
 
+    [Fact]
+    public void The_first_scene_can_be_named()
+    {
+        var options = PlayerOptions.Parse(["--scene", "DeveloperList", "--frames", "5"], out var error);
+
+        Assert.Null(error);
+        Assert.Equal(new PlayerOptions { Scene = "DeveloperList", Frames = 5 }, options);
+        Assert.Null(PlayerOptions.Parse([], out _)!.Scene);
+    }
+
     [Theory]
+    [InlineData("--scene")]
+    [InlineData("--scene", "")]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "-5")]
     [InlineData("--frames", "many")]

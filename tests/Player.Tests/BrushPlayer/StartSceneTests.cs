@@ -4,6 +4,7 @@ using Platform.Settings;
 using Zembo;
 using Zembo.Brush;
 using Zembo.Scenes;
+using Zembo.Shooter;
 
 namespace Player.Tests.BrushPlayer;
 
@@ -89,13 +90,29 @@ public sealed class StartSceneTests : IDisposable
         Assert.NotEmpty(Texts());
     }
 
-    internal void Load(string backend, int? batteryQuarters = null)
+    [Fact]
+    public void The_shooter_opened_first_starts_the_radio_plays_on_the_brush_and_leaves_through_Loading_for_the_main_scene()
+    {
+        Load(AppSettings.SimulatedBluetooth, scene: DoodleScene.Name);
+        Assert.True(_host.RunUntil(() => _driver.LinkState == "connected", Frames(10)), "connected");
+        var control = GameObject.Find(WaveControl.ObjectName)!.GetComponent<WaveControl>()!;
+        _host.Input.KeyDown(KeyCode.B);
+        _host.RunSeconds(0.5f);
+        _host.Input.KeyUp(KeyCode.B);
+        Assert.True(_host.RunUntil(() => control.Waves[0]!.activeSelf, Frames(5)), "wave 1 began");
+
+        _host.TapKey(KeyCode.Escape);
+        Assert.True(_host.RunUntil(() => SceneManager.GetActiveScene().name == SceneRegistry.Main, Frames(5)), "back at the main scene");
+        Assert.DoesNotContain(_log, l => l.Type is LogType.Exception or LogType.Error);
+    }
+
+    internal void Load(string backend, int? batteryQuarters = null, string scene = StartScene.Name)
     {
         _brush = Startup.InstallBluetooth(new AppSettings { BluetoothBackend = backend }, batteryQuarters);
-        var scene = SimulatedStart.Register();
-        _host.LoadFirstScene(StartScene.Name);
+        var scenes = SimulatedStart.Register();
+        _host.LoadFirstScene(scene);
         _host.Step();
-        _driver = scene.Driver!;
+        _driver = scenes.Driver!;
     }
 
     [Fact]

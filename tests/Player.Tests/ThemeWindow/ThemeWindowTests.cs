@@ -11,7 +11,10 @@ public sealed class ThemeShots
     {
         Card = SceneProgram.Run("ThemeScene.dll");
         Message = SceneProgram.Run("ThemeScene.dll", "message");
+        Night = SceneProgram.Run("ThemeScene.dll", "night");
     }
+
+    public SceneShot Night { get; }
 
     public SceneShot Card { get; }
 
@@ -98,6 +101,18 @@ public sealed class ThemeWindowTests : IClassFixture<ThemeShots>
         // The picture on top: the trophy's gold in the upper part of the window.
         var top = new Rect(window.x, window.y, window.width, 300f);
         Assert.True(Count(_shots.Message, top, c => c.r > 200 && c.g > 140 && c.b < 110) > 300, "no trophy on top");
+    }
+
+    [Fact]
+    public void The_night_sky_shades_from_its_top_colour_to_its_bottom_colour_behind_a_bold_counter()
+    {
+        Assert.True(Near(At(_shots.Night, 540f, 2f), Theme.NightTop, 6), At(_shots.Night, 540f, 2f).ToString());
+        Assert.True(Near(At(_shots.Night, 1070f, 1917f), Theme.NightBottom, 6), At(_shots.Night, 1070f, 1917f).ToString());
+        var middle = At(_shots.Night, 1070f, 960f);
+        Assert.True(middle.b > 0x35 && middle.b < 0x6B, $"half way down {middle}");
+
+        var digits = Count(_shots.Night, CounterRect, c => c.r > 230 && c.g > 230 && c.b > 230);
+        Assert.True(digits > 800, $"the counter has {digits} white pixels");
     }
 
     /// <summary>Where the headless build of the same screen puts an object (reference pixels, top left).</summary>

@@ -95,24 +95,8 @@ Console.WriteLine("done");
 return 0;
 
 /// <summary>Builds the form's widgets at rectangles given in top-left reference pixels.</summary>
-internal static class Form
+internal static partial class Form
 {
-    /// <summary>A UI object whose rectangle, within <paramref name="parent"/>, is <paramref name="r"/> (parent-relative, top left).</summary>
-    public static T Add<T>(string name, Transform parent, Rect r)
-        where T : Component
-    {
-        var go = new GameObject(name, typeof(RectTransform));
-        go.transform.SetParent(parent, false);
-        var rt = (RectTransform)go.transform;
-
-        // Pinned to the parent's top left corner, pivot in the middle, as a designer would lay it out.
-        rt.anchorMin = rt.anchorMax = new Vector2(0f, 1f);
-        rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.sizeDelta = r.size;
-        rt.anchoredPosition = new Vector2(r.center.x, -r.center.y);
-        return go.AddComponent<T>();
-    }
-
     /// <summary><paramref name="inner"/> relative to <paramref name="outer"/>'s top left corner.</summary>
     public static Rect Within(Rect outer, Rect inner) => new(inner.x - outer.x, inner.y - outer.y, inner.width, inner.height);
 

@@ -43,7 +43,7 @@ public static class SceneProgram
 
             var shots = Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "shots")).FullName;
             File.Copy(png, Path.Combine(shots, string.Join("-", [Path.GetFileNameWithoutExtension(program), .. arguments]) + ".png"), overwrite: true);
-            var (w, h, pixels) = Png.Decode(File.ReadAllBytes(png));
+            var (w, h, pixels) = ImageDecoder.Decode(File.ReadAllBytes(png));
             return new SceneShot(stdout, w, h, pixels);
         }
         finally
@@ -58,4 +58,26 @@ public static class SceneProgram
             .Select(line => line.Split(' '))
             .Where(f => f[0] == key)
             .Select(f => f.Skip(1).Select(s => float.Parse(s, System.Globalization.CultureInfo.InvariantCulture)).ToArray());
+
+    /// <summary>The pixel at a reference-screen point (origin top left), scaled to the frame's size.</summary>
+    public static Color32 At(this SceneShot shot, float x, float y) =>
+        shot.Pixels[((int)(y * shot.Height / Screen.ReferenceHeight) * shot.Width) + (int)(x * shot.Width / Screen.ReferenceWidth)];
+
+    /// <summary>How many reference pixels of <paramref name="r"/> match.</summary>
+    public static int Count(this SceneShot shot, Rect r, Func<Color32, bool> match)
+    {
+        var n = 0;
+        for (var y = (int)r.yMin; y < (int)r.yMax; y++)
+        {
+            for (var x = (int)r.xMin; x < (int)r.xMax; x++)
+            {
+                if (match(shot.At(x, y)))
+                {
+                    n++;
+                }
+            }
+        }
+
+        return n;
+    }
 }

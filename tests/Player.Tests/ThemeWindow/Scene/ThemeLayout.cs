@@ -23,6 +23,28 @@ public static class ThemeLayout
     public static readonly Rect OutlinedRect = new(48f, 1500f, 984f, 132f);
     public static readonly Rect TabBarRect = new(0f, 1716f, 1080f, 204f);
 
+    public static readonly Rect CounterRect = new(600f, 60f, 420f, 140f);
+
+    /// <summary>A game's screen: the night sky, a bold counter, a hint card and the castle with its wizard.</summary>
+    public static void BuildNight()
+    {
+        var canvas = Widgets.Canvas("Canvas").transform;
+        Widgets.NightSky(canvas);
+        Widgets.Counter(canvas, "Target", CounterRect, 24, Theme.OnPrimary, TextAnchor.MiddleRight);
+        Widgets.Chip(canvas, "Coins", new Rect(760f, 220f, 260f, 84f), "+35", new Color(1f, 1f, 1f, 0.12f), Theme.OnPrimary, "coin");
+        var hint = Widgets.Card(canvas, "Hint", new Rect(72f, 360f, 936f, 150f)).transform;
+        Widgets.Picture(hint, "Icon", new Rect(36f, 27f, 96f, 96f), "toothbrush");
+        Widgets.Label(hint, "Text", new Rect(156f, 0f, 744f, 150f), "Upper left molars, outside!", Theme.BodySize, Theme.Text, bold: true);
+        Widgets.Picture(canvas, "Germ", new Rect(390f, 700f, 300f, 300f), "germ");
+        Widgets.ProgressBar(canvas, "Life", new Rect(420f, 640f, 240f, 28f), 0.62f, Theme.Danger);
+        Widgets.Picture(canvas, "Castle", new Rect(290f, 1320f, 500f, 500f), "castle");
+        Widgets.Picture(canvas, "Wizard", new Rect(60f, 1560f, 260f, 260f), "wizard");
+        for (var i = 0; i < 3; i++)
+        {
+            Widgets.Picture(canvas, "Star" + i, new Rect(72f + (i * 110f), 90f, 96f, 96f), "star").gameObject.AddComponent<PopIn>().Delay = i * 0.15f;
+        }
+    }
+
     /// <summary>Builds the screen on a new canvas; with <paramref name="message"/> the window shows over it.</summary>
     public static void Build(bool message)
     {
