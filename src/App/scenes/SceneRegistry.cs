@@ -22,6 +22,7 @@ public static class SceneRegistry
         (SlingshotScene.Name, SlingshotScene.Build),
         (FlappyScene.Name, FlappyScene.Build),
         (HatCatchScene.Name, HatCatchScene.Build),
+        (LiveBrushingScene.Name, LiveBrushingScene.Build),
     ];
 
     /// <summary>Registers every scene with the scene manager (again after a runtime reset; a name registered twice keeps its index).</summary>
