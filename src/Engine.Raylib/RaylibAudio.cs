@@ -18,20 +18,28 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
     {
     }
 
-    /// <summary>Opens the audio device; null when the machine has none.</summary>
+    /// <summary>Opens the audio device; null, said in one line, when the machine has none.</summary>
     public static RaylibAudio? TryOpen()
     {
         try
         {
-            R.InitAudioDevice();
+            // The sound libraries' own lines about a missing device are kept back; one line says it all.
+            var problems = NativeLog.Watch(() => AlsaErrors.Quietly(R.InitAudioDevice));
             if (R.IsAudioDeviceReady())
             {
+                foreach (var problem in problems)
+                {
+                    Console.WriteLine("WARNING: " + problem);
+                }
+
                 return new RaylibAudio();
             }
+
+            Debug.LogWarning("sound is off: no audio device");
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            Debug.LogWarning("audio unavailable: " + e.Message);
+            Debug.LogWarning("sound is off: " + e.Message);
         }
 
         return null;

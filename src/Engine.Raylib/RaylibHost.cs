@@ -39,9 +39,7 @@ public sealed class RaylibHost : Host, IFrameRenderer, IDisposable
     {
         _referenceWidth = referenceWidth;
         _referenceHeight = referenceHeight;
-        R.SetTraceLogLevel(TraceLogLevel.Warning);
-        R.SetConfigFlags(ConfigFlags.ResizableWindow | (targetFps > 0 ? ConfigFlags.VSyncHint : 0));
-        R.InitWindow(windowWidth, windowHeight, title);
+        OpenWindow(windowWidth, windowHeight, title, targetFps);
         R.SetExitKey(KeyboardKey.Null);
         R.SetTargetFPS(Math.Max(0, targetFps));
         _open = true;
@@ -280,6 +278,45 @@ public sealed class RaylibHost : Host, IFrameRenderer, IDisposable
             }
 
             File.WriteAllBytes(_capturePath, shot.EncodeToPNG());
+        }
+    }
+
+    /// <summary>
+    /// Opens the window, or throws <see cref="WindowUnavailableException"/> with the reason in one line:
+    /// after a failed open every raylib drawing call would crash the process.
+    /// </summary>
+    private static void OpenWindow(int width, int height, string title, int targetFps)
+    {
+        if (WindowCheck.WhyNoWindow() is { } noDisplay)
+        {
+            throw new WindowUnavailableException(noDisplay);
+        }
+
+        List<string> problems;
+        try
+        {
+            problems = NativeLog.Watch(() =>
+            {
+                R.SetConfigFlags(ConfigFlags.ResizableWindow | (targetFps > 0 ? ConfigFlags.VSyncHint : 0));
+                R.InitWindow(width, height, title);
+            });
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            throw new WindowUnavailableException("raylib's native library cannot be loaded (" + e.Message + ")");
+        }
+
+        if (!R.IsWindowReady())
+        {
+            // The window library's own description says what failed, e.g. "GLX: Failed to create context".
+            var cause = problems.Select(p => p.IndexOf("Description: ", StringComparison.Ordinal) is var at and >= 0 ? p[(at + 13)..] : null)
+                .FirstOrDefault(p => p is not null) ?? problems.FirstOrDefault() ?? "the window did not open";
+            throw new WindowUnavailableException("no working OpenGL driver (" + cause.Trim() + ")");
+        }
+
+        foreach (var problem in problems)
+        {
+            Console.WriteLine("WARNING: " + problem);
         }
     }
 

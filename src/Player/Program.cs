@@ -7,6 +7,15 @@ namespace Player;
 /// <summary>The desktop executable: opens the window and runs the app's first scene.</summary>
 public static class Program
 {
+    /// <summary>The exit code when the window cannot open (no display, no working OpenGL).</summary>
+    public const int NoWindowExitCode = 3;
+
+    /// <summary>The command that sets up what the window needs and brings a virtual screen when there is no display.</summary>
+    public const string RunCommand = "tools/run.sh";
+
+    private static string NoWindow(string reason) =>
+        $"Zembo cannot open its window: {reason}. Start it with {RunCommand}, which installs what the window needs and uses a virtual screen when there is no display.";
+
     public static int Main(string[] args)
     {
         var options = PlayerOptions.Parse(args, out var error);
@@ -23,11 +32,29 @@ public static class Program
             return 0;
         }
 
+        // Without a display or working OpenGL nothing else is started: the user gets one line and the command to use.
+        if (WindowCheck.WhyNoWindow() is { } noDisplay)
+        {
+            Console.Error.WriteLine(NoWindow(noDisplay));
+            return NoWindowExitCode;
+        }
+
         Debug.EchoToConsole = true;
         var settings = Startup.Apply();
         using var servers = EmbeddedServers.StartIfWanted(settings);
         Zembo.Core.Address.Configure(settings);
-        using var host = new RaylibHost("Zembo", cjkFont: settings.Font);
+        RaylibHost opened;
+        try
+        {
+            opened = new RaylibHost("Zembo", cjkFont: settings.Font);
+        }
+        catch (WindowUnavailableException e)
+        {
+            Console.Error.WriteLine(NoWindow(e.Message));
+            return NoWindowExitCode;
+        }
+
+        using var host = opened;
         Startup.InstallBluetooth(settings, options.BrushBatteryQuarters);
         var scene = SimulatedStart.Register();
         var first = options.Scene ?? StartScene.Name;

@@ -34,6 +34,19 @@ public static class JawTour
         };
     }
 
+    /// <summary>The head's world rotation that rests its bristles on one surface of the tooth lettered <paramref name="letter"/> (default teeth order).</summary>
+    public static Quaternion HeadRotation(string letter, ToothSurfaceScript.Position surface)
+    {
+        var lower = LowerLetters.Contains(letter, StringComparison.Ordinal);
+        var k = (lower ? LowerLetters : UpperLetters).IndexOf(letter, StringComparison.Ordinal);
+        if (k < 0 || letter.Length != 1)
+        {
+            throw new ArgumentException("no tooth lettered " + letter, nameof(letter));
+        }
+
+        return HeadRotation(k, surface, lower);
+    }
+
     /// <summary>
     /// The sensor orientation the brush must hold for the head to take <paramref name="head"/>, when the
     /// button was pressed in the neutral pose (the link maps a sensor (x, y, z, w) to (−y, z, x, w)).

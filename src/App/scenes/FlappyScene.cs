@@ -43,7 +43,7 @@ public static class FlappyScene
 
         // [0] Main Camera, with [0] Recycler one ground piece behind its left edge: a piece that
         // reaches it has just scrolled out of sight and moves on ahead of the other.
-        var cam = Camera(new Vector3(BirdStart.x + 3f, 0f, 0f), HalfHeight);
+        var cam = Camera(new Vector3(BirdStart.x + 3f, 0f, 0f), HalfHeight, sky: false);
         var halfWidth = HalfHeight * Screen.width / Screen.height;
         var recycler = new GameObject("Recycler") { layer = RecyclerLayer };
         recycler.transform.SetParent(cam.transform, false);
@@ -51,6 +51,7 @@ public static class FlappyScene
         BoxCollider(recycler, new Vector2(0.5f, 40f), trigger: true);
         Body(recycler, RigidbodyType2D.Kinematic);
         recycler.AddComponent<ScrollScript>().amount = 2f * GroundPiece;
+        Sky(cam);
 
         // [1] Bird
         var bird = new GameObject("Bird");
@@ -98,6 +99,9 @@ public static class FlappyScene
         Widgets.Label(over.transform, "Hint", new Rect(40f, 190f, 720f, 110f), "Hold a key or the screen to fly again", Theme.BodySize, Theme.Muted, TextAnchor.MiddleCenter);
         over.gameObject.SetActive(false);
         control.gameOvertext = over.gameObject;
+
+        // [6] SceneExit
+        Exit();
     }
 
     /// <summary>The column: [0] Top, [1] Bottom, [2] Gap (the scoring trigger), then the caps drawn at the gap's edges.</summary>

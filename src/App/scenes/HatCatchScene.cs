@@ -93,6 +93,9 @@ public static class HatCatchScene
         restart.AddComponent<HT_Restart>();
         restart.SetActive(false);
         game.restartButton = restart;
+
+        // [7] SceneExit
+        Exit();
     }
 
     private static Text Counter(Transform canvas, string name, Rect r, TextAnchor alignment, Color colour) =>

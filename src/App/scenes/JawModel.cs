@@ -21,8 +21,8 @@ public static class JawModel
 
     public const float BristleRadius = 0.35f;
 
-    /// <summary>The natural tooth colour.</summary>
-    public static readonly Color ToothColour = Theme.Tooth;
+    /// <summary>The natural tooth colour of the 3D jaw views, "#CCBF96FF" (the flat pictures use the theme's lighter tooth).</summary>
+    public static readonly Color ToothColour = new(204f / 255f, 191f / 255f, 150f / 255f, 1f);
 
     public static readonly Color GumColour = Theme.Gum;
 

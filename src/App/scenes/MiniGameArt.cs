@@ -15,8 +15,11 @@ internal static class MiniGameArt
     private static Texture2D? _flat;
     private static Texture2D? _sky;
 
-    /// <summary>The main camera: orthographic, <paramref name="halfHeight"/> world units above and below its centre, the sky behind it.</summary>
-    public static Camera Camera(Vector3 at, float halfHeight)
+    /// <summary>
+    /// The main camera: orthographic, <paramref name="halfHeight"/> world units above and below its
+    /// centre, the sky behind it (a scene whose camera has children of its own adds the sky after them).
+    /// </summary>
+    public static Camera Camera(Vector3 at, float halfHeight, bool sky = true)
     {
         var go = new GameObject("Main Camera") { tag = "MainCamera" };
         go.transform.position = new Vector3(at.x, at.y, -10f);
@@ -25,17 +28,26 @@ internal static class MiniGameArt
         cam.orthographicSize = halfHeight;
         cam.clearFlags = CameraClearFlags.SolidColor;
         cam.backgroundColor = Theme.NightBottom;
+        if (sky)
+        {
+            Sky(cam);
+        }
 
-        // The gradient rides with the camera, so the sky never ends however far the game scrolls.
+        return cam;
+    }
+
+    /// <summary>The night-sky gradient on a child of the camera: it rides along, so the sky never ends however far the game scrolls.</summary>
+    public static void Sky(Camera cam)
+    {
+        var halfHeight = cam.orthographicSize;
         var sky = new GameObject("Sky");
-        sky.transform.SetParent(go.transform, false);
+        sky.transform.SetParent(cam.transform, false);
         sky.transform.localPosition = new Vector3(0f, 0f, 10f);
         var renderer = sky.AddComponent<SpriteRenderer>();
         renderer.sprite = Sprite.Create(_sky ??= Gradient(Theme.NightTop, Theme.NightBottom));
         renderer.sortingLayerName = "Background";
         var width = halfHeight * 2f * Screen.width / Screen.height;
         sky.transform.localScale = new Vector3(width * 1.1f / renderer.sprite.bounds.size.x, halfHeight * 2.2f / renderer.sprite.bounds.size.y, 1f);
-        return cam;
     }
 
     /// <summary>A block of <paramref name="size"/> world units in <paramref name="colour"/>, drawn in code: rounded for small pieces, square-cornered for long strips.</summary>
@@ -114,6 +126,16 @@ internal static class MiniGameArt
         particles.shapeAngle = looping ? 40f : 180f;
         particles.sortingLayerName = "Foreground";
         return particles;
+    }
+
+    /// <summary>The touch games' way out on the back key: to the main scene, with no brush link to shut down and no child's game to reset.</summary>
+    public static SceneExit Exit()
+    {
+        var exit = new GameObject("SceneExit").AddComponent<SceneExit>();
+        exit.target = SceneExit.MainScene;
+        exit.shutdownLink = false;
+        exit.resetChild = false;
+        return exit;
     }
 
     /// <summary>A white square with rounded corners (soft edge), tinted per block.</summary>

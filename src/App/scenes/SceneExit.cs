@@ -58,8 +58,14 @@ public sealed class SceneExit : MonoBehaviour
             return LoadingScene;
         }
 
-        // Until the loading scene exists, go straight to the target, or to the first scene of the build.
-        return SceneManager.BuildIndexOf(scene) >= 0 ? scene : SceneManager.NameOfBuildIndex(0);
+        // Until the loading scene exists, go straight to the target, else to the start scene, else to the
+        // first scene of the build.
+        if (SceneManager.BuildIndexOf(scene) >= 0)
+        {
+            return scene;
+        }
+
+        return SceneManager.BuildIndexOf(StartScene.Name) >= 0 ? StartScene.Name : SceneManager.NameOfBuildIndex(0);
     }
 
     private IEnumerator Leave(string scene)

@@ -87,6 +87,9 @@ public static class SlingshotScene
         ground.transform.position = new Vector3(12f, -1f, 0f);
         BoxCollider(ground, new Vector2(80f, 2f));
         Block(ground.transform, "Grass", Vector2.zero, new Vector2(80f, 2f), Theme.Success, rounded: false);
+
+        // [9] SceneExit
+        Exit();
     }
 
     private static LineRenderer Band(Transform catapult, string name, Vector2 local)

@@ -5,7 +5,8 @@ namespace Zembo.Ui;
 /// <summary>
 /// Shows and hides a panel the app's way: in, it fades up and slides from a little lower over 200 ms
 /// (ease-out); out, it fades and slides down over 150 ms, then is switched off. It needs a canvas group
-/// (added when missing) and runs on unscaled time, so it also moves while a game is paused.
+/// (added when missing) and runs on unscaled time, so it also moves while a game is paused. A window over
+/// a dim overlay slides only the window (<see cref="Slides"/>) while the overlay fades in place.
 /// </summary>
 public sealed class PanelMotion : MonoBehaviour
 {
@@ -14,6 +15,31 @@ public sealed class PanelMotion : MonoBehaviour
 
     /// <summary>How far below its place the panel starts (and ends when it leaves), in reference pixels.</summary>
     public float Slide { get; set; } = 48f;
+
+    private RectTransform? _slides;
+
+    /// <summary>What slides: the panel itself unless set.</summary>
+    public RectTransform? Slides
+    {
+        get => _slides;
+        set
+        {
+            // The panel that was sliding goes back to its place; the new one's place is taken from where it is.
+            if (_homeKnown)
+            {
+                Moved.anchoredPosition = _home;
+                _homeKnown = false;
+            }
+
+            _slides = value;
+            if (_moving)
+            {
+                _home = Moved.anchoredPosition;
+                _homeKnown = true;
+                Update();
+            }
+        }
+    }
 
     private CanvasGroup? _group;
     private Vector2 _home;
@@ -74,7 +100,7 @@ public sealed class PanelMotion : MonoBehaviour
         _group ??= GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
         if (!_homeKnown)
         {
-            _home = ((RectTransform)transform).anchoredPosition;
+            _home = Moved.anchoredPosition;
             _homeKnown = true;
         }
 
@@ -92,6 +118,8 @@ public sealed class PanelMotion : MonoBehaviour
             _group.alpha = shown;
         }
 
-        ((RectTransform)transform).anchoredPosition = _home - new Vector2(0f, Slide * (1f - shown));
+        Moved.anchoredPosition = _home - new Vector2(0f, Slide * (1f - shown));
     }
+
+    private RectTransform Moved => _slides ?? (RectTransform)transform;
 }

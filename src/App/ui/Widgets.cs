@@ -320,7 +320,8 @@ public static class Widgets
             Button(row.transform, "Button" + i, new Rect(i * (w + Theme.Grid), 0f, w, Theme.ButtonHeight), buttons[i], style);
         }
 
-        overlay.AddComponent<PanelMotion>();
+        // Added last, so that it takes the window's place as its home when it first comes in.
+        overlay.AddComponent<PanelMotion>().Slides = window.rectTransform;
         return overlay;
     }
 

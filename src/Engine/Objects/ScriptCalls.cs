@@ -9,13 +9,13 @@ internal static class ScriptCalls
 {
     private static readonly List<MonoBehaviour> Receivers = new();
 
-    /// <summary>Whether any script of <paramref name="go"/> would get a call now.</summary>
-    public static bool AnyListener(GameObject go)
+    /// <summary>Whether any script of <paramref name="go"/> would get a call now (and, given <paramref name="wants"/>, wants it).</summary>
+    public static bool AnyListener(GameObject go, Predicate<MonoBehaviour>? wants = null)
     {
         var components = go.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is MonoBehaviour mb && Listens(mb))
+            if (components[i] is MonoBehaviour mb && Listens(mb) && (wants is null || wants(mb)))
             {
                 return true;
             }

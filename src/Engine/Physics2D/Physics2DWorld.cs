@@ -22,6 +22,12 @@ internal static class Physics2DWorld
     /// <summary>Meetings slower than this (units a second) do not bounce, so resting bodies settle.</summary>
     private const float BounceThreshold = 1f;
 
+    /// <summary>The most one correction pass moves a pair apart: a deep overlap is undone over a few steps, not flung apart.</summary>
+    private const float MaxCorrection = 0.2f;
+
+    /// <summary>A contact whose normal turned further than this since the last step starts its impulses afresh.</summary>
+    private const float SameNormal = 0.9f;
+
     private static readonly List<Collider2D> Colliders = new();
     private static readonly List<Rigidbody2D> Bodies = new();
     private static readonly List<SpringJoint2D> Joints = new();
@@ -57,6 +63,16 @@ internal static class Physics2DWorld
     private static HashSet<long> _currentCollisionKeys = new();
     private static HashSet<long> _previousTriggerKeys = new();
     private static HashSet<long> _currentTriggerKeys = new();
+    private static Dictionary<long, Impulses> _previousImpulses = new();
+    private static Dictionary<long, Impulses> _currentImpulses = new();
+    private static readonly Dictionary<Type, bool[]> CollisionHooks = new();
+    private static readonly Predicate<MonoBehaviour>[] WantsCollision =
+    [
+        static m => HandlesCollision(m, Change.Exit),
+        static m => HandlesCollision(m, Change.Enter),
+        static m => HandlesCollision(m, Change.Stay),
+    ];
+
     private static int _nextCreationIndex;
     private static bool _anyDestroyed;
 
@@ -116,6 +132,8 @@ internal static class Physics2DWorld
         (_previousTriggers, _currentTriggers) = (_currentTriggers, _previousTriggers);
         (_previousCollisionKeys, _currentCollisionKeys) = (_currentCollisionKeys, _previousCollisionKeys);
         (_previousTriggerKeys, _currentTriggerKeys) = (_currentTriggerKeys, _previousTriggerKeys);
+        (_previousImpulses, _currentImpulses) = (_currentImpulses, _previousImpulses);
+        _currentImpulses.Clear();
         _currentCollisions.Clear();
         _currentTriggers.Clear();
         _currentCollisionKeys.Clear();
@@ -385,6 +403,7 @@ internal static class Physics2DWorld
         m.Normal = normal;
         m.Depth = depth;
         m.Friction = MathF.Sqrt(a.Friction * b.Friction);
+        m.Key = key;
         m.NormalImpulse = 0f;
         m.TangentImpulse = 0f;
         var approach = Vector2.Dot(relative, normal);
@@ -395,6 +414,19 @@ internal static class Physics2DWorld
 
     private static void SolveVelocities()
     {
+        // A contact that went on from the last step starts from the impulses it ended with there,
+        // so a resting pile holds its weight at once instead of sinking and bouncing back each step.
+        for (var i = 0; i < _manifoldCount; i++)
+        {
+            ref var m = ref _manifolds[i];
+            if (_previousImpulses.TryGetValue(m.Key, out var last) && Vector2.Dot(last.Normal, m.Normal) > SameNormal)
+            {
+                m.NormalImpulse = last.Push;
+                m.TangentImpulse = Math.Clamp(last.Slide, -m.Friction * last.Push, m.Friction * last.Push);
+                Apply(ref m, (m.Normal * m.NormalImpulse) + (new Vector2(-m.Normal.y, m.Normal.x) * m.TangentImpulse));
+            }
+        }
+
         for (var iteration = 0; iteration < VelocityIterations; iteration++)
         {
             for (var i = 0; i < _manifoldCount; i++)
@@ -419,6 +451,12 @@ internal static class Physics2DWorld
                 Apply(ref m, t * (tangent - m.TangentImpulse));
                 m.TangentImpulse = tangent;
             }
+        }
+
+        for (var i = 0; i < _manifoldCount; i++)
+        {
+            ref var m = ref _manifolds[i];
+            _currentImpulses[m.Key] = new Impulses(m.Normal, m.NormalImpulse, m.TangentImpulse);
         }
     }
 
@@ -482,7 +520,7 @@ internal static class Physics2DWorld
                     continue;
                 }
 
-                var push = m.Normal * ((depth - Slop) * Correction / invSum);
+                var push = m.Normal * (Math.Min((depth - Slop) * Correction, MaxCorrection) / invSum);
                 if (m.A is not null)
                 {
                     m.A.Position -= push * m.InvA;
@@ -600,17 +638,34 @@ internal static class Physics2DWorld
             return;
         }
 
-        // The collision's record is made only for an object that listens: a pile of bodies with no scripts allocates nothing.
+        // The collision's record is made only for an object with a script that takes this call: a
+        // pile of bodies whose scripts only count enters allocates nothing while it rests.
         Collision2D? info = null;
         foreach (var target in (ReadOnlySpan<GameObject?>)[go, bodyObject])
         {
-            if (target is not null && ScriptCalls.AnyListener(target))
+            if (target is not null && ScriptCalls.AnyListener(target, WantsCollision[(int)change]))
             {
                 info ??= new Collision2D(self, other, selfBody, otherBody, relative, contact);
                 ScriptCalls.Each(target, info, CollisionCalls[(int)change]);
             }
         }
     }
+
+    private static bool HandlesCollision(MonoBehaviour mb, Change change)
+    {
+        var type = mb.GetType();
+        if (!CollisionHooks.TryGetValue(type, out var hooks))
+        {
+            hooks = [Overrides(type, nameof(MonoBehaviour.OnCollisionExit2D)), Overrides(type, nameof(MonoBehaviour.OnCollisionEnter2D)), Overrides(type, nameof(MonoBehaviour.OnCollisionStay2D))];
+            CollisionHooks[type] = hooks;
+        }
+
+        return hooks[(int)change];
+    }
+
+    private static bool Overrides(Type type, string method) =>
+        type.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, [typeof(Collision2D)]) is { } m &&
+        m.DeclaringType != typeof(MonoBehaviour);
 
     internal static void Reset()
     {
@@ -625,6 +680,8 @@ internal static class Physics2DWorld
         _currentCollisionKeys.Clear();
         _previousTriggerKeys.Clear();
         _currentTriggerKeys.Clear();
+        _previousImpulses.Clear();
+        _currentImpulses.Clear();
         Array.Clear(_entries);
         Array.Clear(_manifolds);
         Ignored.Clear();
@@ -661,7 +718,11 @@ internal static class Physics2DWorld
         public float Bias;
         public float NormalImpulse;
         public float TangentImpulse;
+        public long Key;
     }
+
+    /// <summary>What a contact ended a step with, to start the next from.</summary>
+    private readonly record struct Impulses(Vector2 Normal, float Push, float Slide);
 
     private enum Change
     {

@@ -54,7 +54,8 @@ public interface IBleCentral
 
     /// <summary>
     /// Turns notifications on. <paramref name="onAcknowledged"/> (address, characteristic) runs when the peer
-    /// confirms; <paramref name="onNotification"/> (address, characteristic, bytes) for every packet.
+    /// confirms; <paramref name="onNotification"/> (address, characteristic, bytes) for every packet. The
+    /// bytes are the handler's to read during its call; a handler that keeps them copies them.
     /// </summary>
     void Subscribe(
         string address,

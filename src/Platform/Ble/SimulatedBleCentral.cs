@@ -12,7 +12,7 @@ public sealed class SimulatedBleCentral : IBleCentral
 {
     private readonly List<SimulatedPeripheral> _peripherals = [];
     private readonly Dictionary<string, Connection> _connections = new(StringComparer.Ordinal);
-    private readonly PriorityQueue<Action, (double Due, long Seq)> _events = new();
+    private readonly PriorityQueue<Due, (double Due, long Seq)> _events = new();
     private readonly Func<double> _clock;
     private long _seq;
     private readonly Action _pump;
@@ -293,9 +293,10 @@ public sealed class SimulatedBleCentral : IBleCentral
     public void Pump()
     {
         var now = Now;
-        foreach (var peripheral in _peripherals.ToArray())
+        // By index: a peripheral added by a tick waits for the next pump, and a frame allocates nothing.
+        for (int i = 0, count = _peripherals.Count; i < count && i < _peripherals.Count; i++)
         {
-            peripheral.Tick(now);
+            _peripherals[i].Tick(now);
         }
 
         if (Scanning && now >= _nextAdvertising)
@@ -306,14 +307,28 @@ public sealed class SimulatedBleCentral : IBleCentral
 
         while (_events.TryPeek(out _, out var key) && key.Due <= now + 1e-9)
         {
-            var action = _events.Dequeue();
+            var due = _events.Dequeue();
             try
             {
-                action();
+                if (due.Action is { } action)
+                {
+                    action();
+                }
+                else
+                {
+                    Deliver(due);
+                }
             }
             catch (Exception e)
             {
                 Debug.LogException(e);
+            }
+            finally
+            {
+                if (due.Pooled)
+                {
+                    due.Source!.ReturnPacket(due.Data!);
+                }
             }
         }
     }
@@ -321,21 +336,25 @@ public sealed class SimulatedBleCentral : IBleCentral
     internal bool IsSubscribed(string address, string characteristic) =>
         _connections.TryGetValue(Key(address), out var c) && c.Subscriptions.ContainsKey(BleUuid.Normalise(characteristic));
 
-    internal void Notify(SimulatedPeripheral peripheral, string characteristic, byte[] data, double at)
+    /// <summary>
+    /// Queues a notification for one latency after <paramref name="at"/>. A <paramref name="pooled"/>
+    /// packet goes back to its peripheral once delivered (or dropped), so a streaming brush reuses its
+    /// buffers; the handler may read it only during its call.
+    /// </summary>
+    internal void Notify(SimulatedPeripheral peripheral, string characteristic, byte[] data, double at, bool pooled = false)
     {
         if (!_connections.TryGetValue(Key(peripheral.Address), out var connection))
         {
+            if (pooled)
+            {
+                peripheral.ReturnPacket(data);
+            }
+
             return;
         }
 
-        var id = BleUuid.Normalise(characteristic);
-        At(Math.Max(at, 0d) + Latency, () =>
-        {
-            if (connection.Open && connection.Subscriptions.TryGetValue(id, out var handler))
-            {
-                handler(peripheral.Address, characteristic, data);
-            }
-        });
+        EnsurePump();
+        _events.Enqueue(new Due(null, connection, BleUuid.Normalise(characteristic), characteristic, data, peripheral, pooled), (Math.Max(at, 0d) + Latency, ++_seq));
     }
 
     internal void DropFromPeer(SimulatedPeripheral peripheral)
@@ -344,6 +363,15 @@ public sealed class SimulatedBleCentral : IBleCentral
         if (_connections.TryGetValue(Key(peripheral.Address), out var connection))
         {
             Close(connection, notify: true);
+        }
+    }
+
+    private static void Deliver(in Due due)
+    {
+        var connection = due.Connection!;
+        if (connection.Open && connection.Subscriptions.TryGetValue(due.Id!, out var handler))
+        {
+            handler(due.Source!.Address, due.Characteristic!, due.Data!);
         }
     }
 
@@ -445,7 +473,7 @@ public sealed class SimulatedBleCentral : IBleCentral
     private void At(double due, Action action)
     {
         EnsurePump();
-        _events.Enqueue(action, (due, ++_seq));
+        _events.Enqueue(new Due(action, null, null, null, null, null, false), (due, ++_seq));
     }
 
     private void Count(string operation, string detail = "")
@@ -460,6 +488,19 @@ public sealed class SimulatedBleCentral : IBleCentral
     /// operation puts it back; adding it again while it is there does nothing.
     /// </summary>
     private void EnsurePump() => FramePumps.Add(_pump);
+
+    /// <summary>
+    /// One queued event: an operation's answer (<see cref="Action"/>), or a notification delivered by
+    /// <see cref="Deliver"/>, kept as data rather than a closure so a stream of packets allocates nothing.
+    /// </summary>
+    private readonly record struct Due(
+        Action? Action,
+        Connection? Connection,
+        string? Id,
+        string? Characteristic,
+        byte[]? Data,
+        SimulatedPeripheral? Source,
+        bool Pooled);
 
     private sealed class Connection(SimulatedPeripheral peripheral, Action<string>? onDisconnected)
     {

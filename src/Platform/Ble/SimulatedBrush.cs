@@ -210,9 +210,13 @@ public sealed class SimulatedBrush : SimulatedPeripheral
     // Packets.
 
     /// <summary>The quaternion packet of <paramref name="q"/>: x, y, z, w as signed 32-bit big-endian with 30 fraction bits.</summary>
-    public static byte[] QuaternionPacket(Quaternion q)
+    public static byte[] QuaternionPacket(Quaternion q) => WriteQuaternion(new byte[PacketSize], q);
+
+    /// <summary>The accelerometer packet: x, y, z in g as signed 32-bit big-endian with 16 fraction bits; byte 15 is 0 while the button is held.</summary>
+    public static byte[] AccelerometerPacket(Vector3 g, bool buttonHeld) => WriteAccelerometer(new byte[PacketSize], g, buttonHeld);
+
+    private static byte[] WriteQuaternion(byte[] packet, Quaternion q)
     {
-        var packet = new byte[16];
         WriteFixed(packet, 0, q.x, 30);
         WriteFixed(packet, 4, q.y, 30);
         WriteFixed(packet, 8, q.z, 30);
@@ -220,10 +224,8 @@ public sealed class SimulatedBrush : SimulatedPeripheral
         return packet;
     }
 
-    /// <summary>The accelerometer packet: x, y, z in g as signed 32-bit big-endian with 16 fraction bits; byte 15 is 0 while the button is held.</summary>
-    public static byte[] AccelerometerPacket(Vector3 g, bool buttonHeld)
+    private static byte[] WriteAccelerometer(byte[] packet, Vector3 g, bool buttonHeld)
     {
-        var packet = new byte[16];
         WriteFixed(packet, 0, g.x, 16);
         WriteFixed(packet, 4, g.y, 16);
         WriteFixed(packet, 8, g.z, 16);
@@ -332,14 +334,15 @@ public sealed class SimulatedBrush : SimulatedPeripheral
                 continue;
             }
 
+            // The motion streams reuse their buffers: a packet is read during its notification only.
             if (quat)
             {
-                Notify(BrushProfile.Quaternion, QuaternionPacket(Orientation), _nextSample);
+                NotifyPooled(BrushProfile.Quaternion, WriteQuaternion(RentPacket(), Orientation), _nextSample);
             }
 
             if (accel)
             {
-                Notify(BrushProfile.Accelerometer, AccelerometerPacket(Acceleration(_nextSample), ButtonHeld), _nextSample);
+                NotifyPooled(BrushProfile.Accelerometer, WriteAccelerometer(RentPacket(), Acceleration(_nextSample), ButtonHeld), _nextSample);
             }
         }
     }

@@ -6,7 +6,11 @@ namespace Platform.Ble;
 /// </summary>
 public class SimulatedPeripheral
 {
+    /// <summary>The size of the pooled motion packets.</summary>
+    protected const int PacketSize = 16;
+
     private readonly List<(string Service, string Characteristic)> _gatt = [];
+    private readonly Stack<byte[]> _packets = new();
 
     public SimulatedPeripheral(string name, string address)
     {
@@ -39,6 +43,42 @@ public class SimulatedPeripheral
 
     /// <summary>Sends a notification stamped at simulated time <paramref name="at"/>; it arrives one latency later.</summary>
     protected void Notify(string characteristic, byte[] data, double at) => Central?.Notify(this, characteristic, data, at);
+
+    /// <summary>
+    /// Sends a packet taken from <see cref="RentPacket"/>: it comes back to the pool once delivered or
+    /// dropped, so streaming allocates nothing once the pool holds what is in flight.
+    /// </summary>
+    protected void NotifyPooled(string characteristic, byte[] packet, double at)
+    {
+        if (Central is { } central)
+        {
+            central.Notify(this, characteristic, packet, at, pooled: true);
+        }
+        else
+        {
+            ReturnPacket(packet);
+        }
+    }
+
+    /// <summary>A zeroed 16-byte packet buffer from this peripheral's pool.</summary>
+    protected byte[] RentPacket()
+    {
+        if (_packets.TryPop(out var packet))
+        {
+            Array.Clear(packet);
+            return packet;
+        }
+
+        return new byte[PacketSize];
+    }
+
+    internal void ReturnPacket(byte[] packet)
+    {
+        if (packet.Length == PacketSize)
+        {
+            _packets.Push(packet);
+        }
+    }
 
     /// <summary>The peripheral ends the connection itself (power loss, out of range).</summary>
     protected void DropConnection() => Central?.DropFromPeer(this);

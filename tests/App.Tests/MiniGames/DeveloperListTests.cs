@@ -19,4 +19,22 @@ public sealed class DeveloperListTests
             Assert.NotNull(Camera.main);
         }
     }
+
+    [Theory]
+    [InlineData(SlingshotScene.Name, 9)]
+    [InlineData(FlappyScene.Name, 6)]
+    [InlineData(HatCatchScene.Name, 7)]
+    public void The_back_key_leaves_a_game_without_touching_the_brush_or_the_child(string scene, int index)
+    {
+        using var game = new TouchGame(scene);
+        var roots = SceneManager.GetActiveScene().GetRootGameObjects();
+        var exit = roots[index].GetComponent<SceneExit>()!;
+        Assert.Equal(("SceneExit", SceneExit.MainScene, false, false), (roots[index].name, exit.target, exit.shutdownLink, exit.resetChild));
+
+        game.Host.TapKey(KeyCode.Escape);
+        game.Step(2);
+
+        Assert.True(exit.Leaving);
+        Assert.NotEqual(scene, SceneManager.GetActiveScene().name);
+    }
 }

@@ -73,6 +73,20 @@ public sealed class SlingshotTests : IDisposable
     }
 
     [Fact]
+    public void A_shot_that_leaves_the_play_area_starts_the_slingshot_again()
+    {
+        var first = Projectile;
+        _game.Step();
+        var rock = Get<Rigidbody2D>("Projectile");
+        Engine.Object.Destroy(Get<SpringJoint2D>("Projectile"));
+        rock.isKinematic = false;
+        rock.velocity = new Vector2(0f, 40f);
+
+        _game.World.RunUntil(() => first == null, 3, "the scene starts again as the rock leaves");
+        Assert.True(Get<Rigidbody2D>("Projectile").isKinematic);
+    }
+
+    [Fact]
     public void A_germ_dies_on_the_second_hard_hit_and_slow_hits_do_nothing()
     {
         var target = Targets[2];

@@ -1,5 +1,6 @@
 using Engine;
 using Zembo.Core;
+using Zembo.Scenes;
 using Zembo.Session;
 
 namespace Zembo.Tests.Session;
@@ -74,6 +75,39 @@ public sealed class CastleRulesTests : IDisposable
         var voices = GameObject.Find("SoundController")!.GetComponent<SoundController>()!.voiceClip;
         var playing = voices.Select((v, n) => (v, n)).Where(p => p.v != null && p.v.isPlaying).Select(p => p.n).ToList();
         Assert.Equal(clip < 0 ? [] : [clip], playing);
+    }
+
+    [Theory]
+    [InlineData("BackButton")]
+    [InlineData("back key")]
+    public void Leaving_shuts_the_link_down_clears_the_child_s_game_and_goes_home(string how)
+    {
+        _world = new CastleWorld();
+        Assert.True(_world.Host.RunUntil(() => _world.Link._connected, 600), "connected");
+        var child = SceneInfoSync.Instance!;
+        child.childState = ChildState.Gaming;
+        child.gameMode = GameMode.Yachengbao;
+
+        if (how == "back key")
+        {
+            _world.Host.TapKey(KeyCode.Escape);
+        }
+        else
+        {
+            GameObject.Find("StartScreen")!.transform.Find(how)!.GetComponent<Button>()!.onClick.Invoke();
+        }
+
+        Assert.True(_world.Host.RunUntil(() => SceneManager.GetActiveScene().name != SceneRegistry.Castle, 600), "left the game");
+
+        // Through the loading scene to the main scene.
+        Assert.Equal(LoadingScene.Name, SceneManager.GetActiveScene().name);
+        Assert.True(_world.Host.RunUntil(() => SceneManager.GetActiveScene().name == SceneRegistry.Main, 600), "back at the main scene");
+        Assert.Equal("newMain", Glob.loadScenename);
+        Assert.Equal(1, Glob.loginTimes);
+        Assert.Equal(ChildState.None, child.childState);
+        Assert.Equal(GameMode.None, child.gameMode);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.True(_world.World.Logged("SceneExit: leaving for newMain"));
     }
 
     [Fact]

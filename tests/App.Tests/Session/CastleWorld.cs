@@ -122,16 +122,8 @@ public sealed class CastleWorld : IDisposable
     /// <summary>Holds the brush where the head rests on <paramref name="surfaceId"/> ("E_outside").</summary>
     public void Hold(string surfaceId)
     {
-        var letter = surfaceId[0].ToString();
-        var lower = JawTour.LowerLetters.Contains(letter, StringComparison.Ordinal);
-        var k = (lower ? JawTour.LowerLetters : JawTour.UpperLetters).IndexOf(letter, StringComparison.Ordinal);
-        var position = surfaceId[2..] switch
-        {
-            "outside" => ToothSurfaceScript.Position.Outside,
-            "inside" => ToothSurfaceScript.Position.Inside,
-            _ => ToothSurfaceScript.Position.Biting,
-        };
-        Brush.SetPose(JawTour.SensorOrientation(JawTour.HeadRotation(k, position, lower)));
+        var (letter, position) = CastleTargets.Parse(surfaceId);
+        Brush.SetPose(JawTour.SensorOrientation(JawTour.HeadRotation(letter, position)));
     }
 
     /// <summary>Runs until the game has moved on from target <paramref name="index"/>, brushing it (or, when <paramref name="brush"/> is false, holding the brush off the jaw).</summary>

@@ -105,31 +105,34 @@ public sealed class WidgetTests
     [Fact]
     public void A_panel_fades_and_slides_in_over_200_ms_and_out_over_150_ms()
     {
-        var window = Widgets.MessageWindow(_canvas, "Message", "trophy", "Well done!", "Every tooth is clean.", "OK");
-        var motion = window.GetComponent<PanelMotion>()!;
-        var group = window.GetComponent<CanvasGroup>()!;
-        // The overlay's place: over the whole canvas.
-        var home = Vector2.zero;
+        var overlay = Widgets.MessageWindow(_canvas, "Message", "trophy", "Well done!", "Every tooth is clean.", "OK");
+        var motion = overlay.GetComponent<PanelMotion>()!;
+        var group = overlay.GetComponent<CanvasGroup>()!;
+        var window = (RectTransform)overlay.transform.Find("Window")!;
+
+        // The window's place as the builder put it: centred on the screen.
+        var home = new Vector2(Screen.ReferenceWidth / 2f, -Screen.ReferenceHeight / 2f);
         _host.Step();
         Assert.InRange(group.alpha, 0.01f, 0.5f);
-        Assert.True(((RectTransform)window.transform).anchoredPosition.y < home.y, "starts lower");
+        Assert.True(window.anchoredPosition.y < home.y, "the window starts lower");
+        Assert.Equal(Vector2.zero, ((RectTransform)overlay.transform).anchoredPosition);
 
         _host.Step(12);
         Assert.Equal(1f, group.alpha, 4);
-        Assert.Equal(home, ((RectTransform)window.transform).anchoredPosition);
+        Assert.Equal(home, window.anchoredPosition);
         Assert.False(motion.Moving);
 
         motion.Hide();
         _host.Step(5);
-        Assert.True(window.activeSelf);
+        Assert.True(overlay.activeSelf);
         Assert.InRange(group.alpha, 0.01f, 0.6f);
         _host.Step(5);
-        Assert.False(window.activeSelf);
+        Assert.False(overlay.activeSelf);
 
         motion.Show();
         _host.Step(13);
-        Assert.Equal((true, 1f), (window.activeSelf, group.alpha));
-        Assert.Equal(home, ((RectTransform)window.transform).anchoredPosition);
+        Assert.Equal((true, 1f), (overlay.activeSelf, group.alpha));
+        Assert.Equal(home, window.anchoredPosition);
     }
 
     [Fact]

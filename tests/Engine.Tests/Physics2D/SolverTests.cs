@@ -39,6 +39,32 @@ public class SolverTests
     }
 
     [Fact]
+    public void A_stack_of_boxes_settles_and_then_holds_still()
+    {
+        var host = Host();
+        Ground();
+        var boxes = new List<Rigidbody2D>();
+        for (var i = 0; i < 8; i++)
+        {
+            var box = Box("Box" + i, new Vector2(0.05f * (i % 2), 0.5f + (i * 1.02f)), Vector2.one);
+            boxes.Add(box.gameObject.AddComponent<Rigidbody2D>());
+        }
+
+        host.RunSeconds(3f);
+        var settled = boxes.Select(b => b.position).ToList();
+        Log.Clear();
+        host.RunSeconds(3f);
+
+        Assert.Empty(Log);
+        for (var i = 0; i < boxes.Count; i++)
+        {
+            // Each resting contact keeps its small overlap (the slop), no more.
+            Assert.InRange(boxes[i].position.y, 0.5f + i - (0.006f * (i + 1)), 0.5f + i + 0.001f);
+            Assert.True((boxes[i].position - settled[i]).magnitude < 1e-3f, $"box {i} drifts");
+        }
+    }
+
+    [Fact]
     public void A_collision_reports_how_fast_the_two_met_and_a_bounce_keeps_that_share_of_the_speed()
     {
         var host = Host();

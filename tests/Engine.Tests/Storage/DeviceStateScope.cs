@@ -15,6 +15,9 @@ public abstract class DeviceStateScope : IDisposable
 {
     protected DeviceStateScope()
     {
+        // The reset also makes this test's thread the main one: a log line written on any other
+        // thread is queued for the next frame, which these tests never run, and would not be heard.
+        EngineLoop.Reset();
         DataFolder = NewFolder();
         Application.SetPersistentDataPath(DataFolder);
     }
@@ -37,9 +40,8 @@ public abstract class DeviceStateScope : IDisposable
 
     public void Dispose()
     {
-        PlayerPrefs.Reset();
+        EngineLoop.Reset();
         Application.ResetDeviceForTests();
-        Screen.Reset();
         try
         {
             Directory.Delete(DataFolder, recursive: true);

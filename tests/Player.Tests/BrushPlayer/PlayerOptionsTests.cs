@@ -22,6 +22,8 @@ public sealed class PlayerOptionsTests
     }
 
     [Theory]
+    [InlineData("--scene")]
+    [InlineData("--scene", "")]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "-5")]
     [InlineData("--frames", "many")]
@@ -30,7 +32,6 @@ public sealed class PlayerOptionsTests
     [InlineData("--brush-battery", "125")]
     [InlineData("--capture", "x.png")]
     [InlineData("--fullscreen")]
-    [InlineData("--scene")]
     public void A_mistake_on_the_command_line_is_named_instead_of_being_ignored(params string[] args)
     {
         Assert.Null(PlayerOptions.Parse(args, out var error));

@@ -35,31 +35,21 @@ public sealed class PlayerRun
         try
         {
             var png = Path.Combine(home, "last.png");
-            var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Player.dll"), "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--capture", png }.Concat(extra))
-            {
-                psi.ArgumentList.Add(a);
-            }
-
-            psi.Environment["DISPLAY"] = display;
-            psi.Environment["ZEMBO_DATA_FOLDER"] = Path.Combine(home, "data");
-            psi.Environment["ZEMBO_SETTINGS_FILE"] = Path.Combine(home, "settings.json");
-            psi.Environment["ZEMBO_BLUETOOTH_BACKEND"] = backend;
-            using var p = Process.Start(psi)!;
-            var stderr = p.StandardError.ReadToEndAsync();
-            var stdout = p.StandardOutput.ReadToEnd();
-            if (!p.WaitForExit(90_000))
-            {
-                p.Kill(entireProcessTree: true);
-                throw new TimeoutException("the Player did not exit: " + stdout);
-            }
-
+            var (exitCode, stdout, stderr) = PlayerProcess.Run(
+                new Dictionary<string, string?>
+                {
+                    ["DISPLAY"] = display,
+                    ["ZEMBO_DATA_FOLDER"] = Path.Combine(home, "data"),
+                    ["ZEMBO_SETTINGS_FILE"] = Path.Combine(home, "settings.json"),
+                    ["ZEMBO_BLUETOOTH_BACKEND"] = backend,
+                },
+                new[] { "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--capture", png }.Concat(extra).ToArray());
             if (!File.Exists(png))
             {
-                throw new InvalidOperationException($"no capture (exit {p.ExitCode}): {stdout} {stderr.Result}");
+                throw new InvalidOperationException($"no capture (exit {exitCode}): {stdout} {stderr}");
             }
 
-            return new PlayerRun(p.ExitCode, stdout, stderr.Result, ImageDecoder.Decode(File.ReadAllBytes(png)));
+            return new PlayerRun(exitCode, stdout, stderr, ImageDecoder.Decode(File.ReadAllBytes(png)));
         }
         finally
         {
@@ -84,6 +74,43 @@ public sealed class PlayerRun
         }
 
         return n;
+    }
+}
+
+/// <summary>The built Player started in its own process, with its environment changed as given (a null value removes a variable).</summary>
+public static class PlayerProcess
+{
+    public static (int ExitCode, string Stdout, string Stderr) Run(IReadOnlyDictionary<string, string?> environment, params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Player.dll"));
+        foreach (var a in args)
+        {
+            psi.ArgumentList.Add(a);
+        }
+
+        foreach (var (name, value) in environment)
+        {
+            if (value is null)
+            {
+                psi.Environment.Remove(name);
+            }
+            else
+            {
+                psi.Environment[name] = value;
+            }
+        }
+
+        using var p = Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        var stdout = p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit(90_000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException("the Player did not exit: " + stdout);
+        }
+
+        return (p.ExitCode, stdout, stderr.Result);
     }
 }
 

@@ -98,7 +98,7 @@ public sealed class JawWindowTests : IClassFixture<JawWindowCapture>
     public void Teeth_not_brushed_show_the_tooth_colour(string letter)
     {
         var lower = string.CompareOrdinal(letter, "K") >= 0;
-        var share = Share(OuterFace(letter, 0f, lower ? -0.1f : 0.3f), c => Near(c, Theme.Tooth, 30));
+        var share = Share(OuterFace(letter, 0f, lower ? -0.1f : 0.3f), c => Near(c, JawModel.ToothColour, 30));
         Assert.True(share > 0.6f, $"{letter}: {share:P0} in the tooth colour, centre {_shot.At(OuterFace(letter, 0f, 0f))}");
     }
 
