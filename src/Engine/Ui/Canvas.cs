@@ -107,11 +107,12 @@ public sealed class CanvasGroup : Behaviour
     /// <summary>Whether the groups over <paramref name="t"/> let its selectables take input.</summary>
     internal static bool AllowsInteraction(Transform t)
     {
+        // Asked for every tinted widget on every frame: the components are walked in place, no array made.
         for (var p = t; p is not null; p = p.parent)
         {
-            foreach (var g in p.gameObject.GetComponents<CanvasGroup>())
+            foreach (var component in p.gameObject.Components)
             {
-                if (!g.enabled)
+                if (component is not CanvasGroup g || g.IsDestroyed || !g.enabled)
                 {
                     continue;
                 }

@@ -249,6 +249,9 @@ public class Image : Graphic
     /// when there is a sprite. Angles are measured in the rectangle's own space (y up,
     /// counter-clockwise positive); clockwise sweeps go towards smaller angles.
     /// </summary>
+    [ThreadStatic]
+    private static List<float>? _radialAngles;
+
     private void EmitRadial(UiDrawList list, Color tint, Rect r, Texture? texture, Rect uv)
     {
         var rt = rectTransform;
@@ -258,8 +261,11 @@ public class Image : Graphic
         var to = fillClockwise ? from - sweep : from + sweep;
 
         // Break the sweep at the corner directions so that each triangle spans one straight edge.
-        var angles = new List<float> { from };
-        var corners = new[] { new Vector2(r.xMin, r.yMin), new Vector2(r.xMax, r.yMin), new Vector2(r.xMax, r.yMax), new Vector2(r.xMin, r.yMax) };
+        // A round fill is drawn on every frame: the angle list is one per thread, reused.
+        var angles = _radialAngles ??= new List<float>(8);
+        angles.Clear();
+        angles.Add(from);
+        Span<Vector2> corners = [new Vector2(r.xMin, r.yMin), new Vector2(r.xMax, r.yMin), new Vector2(r.xMax, r.yMax), new Vector2(r.xMin, r.yMax)];
         var lo = Math.Min(from, to);
         var hi = Math.Max(from, to);
         foreach (var c in corners)

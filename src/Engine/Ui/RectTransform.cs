@@ -227,9 +227,13 @@ public sealed class RectTransform : Transform
     }
 
     /// <summary>The rectangle in screen draw coordinates: reference pixels, origin top left, y down.</summary>
+    [ThreadStatic]
+    private static Vector3[]? _screenCorners;
+
     internal Rect ScreenRect()
     {
-        var corners = new Vector3[4];
+        // Asked for every drawn text on every frame: one array per thread, not one per call.
+        var corners = _screenCorners ??= new Vector3[4];
         GetWorldCorners(corners);
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         foreach (var c in corners)
