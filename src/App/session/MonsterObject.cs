@@ -422,15 +422,18 @@ public sealed class MonsterObject : MonoBehaviour
     private void FillSurfaceList()
     {
         SurfaceList = new List<ToothSurfaceScript?>(new ToothSurfaceScript?[theOrder.Count]);
-        if (teethBase != null)
+        if (teethBase == null)
         {
-            foreach (var surface in teethBase.GetComponentsInChildren<ToothSurfaceScript>())
+            // The clock of the live-brushing screen: it times the session and places no monster.
+            return;
+        }
+
+        foreach (var surface in teethBase.GetComponentsInChildren<ToothSurfaceScript>())
+        {
+            var at = theOrder.IndexOf(CastleTargets.SurfaceId(surface));
+            if (at >= 0)
             {
-                var at = theOrder.IndexOf(CastleTargets.SurfaceId(surface));
-                if (at >= 0)
-                {
-                    SurfaceList[at] = surface;
-                }
+                SurfaceList[at] = surface;
             }
         }
 

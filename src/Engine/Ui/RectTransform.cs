@@ -227,14 +227,18 @@ public sealed class RectTransform : Transform
     }
 
     /// <summary>The rectangle in screen draw coordinates: reference pixels, origin top left, y down.</summary>
-    [ThreadStatic]
-    private static Vector3[]? _screenCorners;
-
     internal Rect ScreenRect()
     {
-        // Asked for every drawn text on every frame: one array per thread, not one per call.
-        var corners = _screenCorners ??= new Vector3[4];
-        GetWorldCorners(corners);
+        // Asked for every label on every frame: the corners stay on the stack.
+        var r = rect;
+        var m = SyncedLocalToWorld();
+        Span<Vector3> corners =
+        [
+            m.MultiplyPoint3x4(new Vector3(r.xMin, r.yMin, 0f)),
+            m.MultiplyPoint3x4(new Vector3(r.xMin, r.yMax, 0f)),
+            m.MultiplyPoint3x4(new Vector3(r.xMax, r.yMax, 0f)),
+            m.MultiplyPoint3x4(new Vector3(r.xMax, r.yMin, 0f)),
+        ];
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         foreach (var c in corners)
         {

@@ -99,8 +99,9 @@ public sealed class CastleRulesTests : IDisposable
 
         Assert.True(_world.Host.RunUntil(() => SceneManager.GetActiveScene().name != SceneRegistry.Castle, 600), "left the game");
 
-        // Without the loading and main scenes in this build, the exit goes to the first scene.
-        Assert.Equal(SceneManager.NameOfBuildIndex(0), SceneManager.GetActiveScene().name);
+        // Through the loading scene to the main scene.
+        Assert.Equal(LoadingScene.Name, SceneManager.GetActiveScene().name);
+        Assert.True(_world.Host.RunUntil(() => SceneManager.GetActiveScene().name == SceneRegistry.Main, 600), "back at the main scene");
         Assert.Equal("newMain", Glob.loadScenename);
         Assert.Equal(1, Glob.loginTimes);
         Assert.Equal(ChildState.None, child.childState);
