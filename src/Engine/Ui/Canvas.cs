@@ -107,14 +107,6 @@ public sealed class CanvasGroup : Behaviour
     /// <summary>Whether the groups over <paramref name="t"/> let its selectables take input.</summary>
     internal static bool AllowsInteraction(Transform t)
     {
-<<<<<<< HEAD
-        // Asked for every tinted widget on every frame: the components are walked in place, no array made.
-        for (var p = t; p is not null; p = p.parent)
-        {
-            foreach (var component in p.gameObject.Components)
-            {
-                if (component is not CanvasGroup g || g.IsDestroyed || !g.enabled)
-=======
         // Asked by every selectable on every frame: the component lists are read in place.
         for (var p = t; p is not null; p = p.parent)
         {
@@ -122,7 +114,6 @@ public sealed class CanvasGroup : Behaviour
             for (var i = 0; i < components.Count; i++)
             {
                 if (components[i] is not CanvasGroup g || !g.enabled)
->>>>>>> main
                 {
                     continue;
                 }

@@ -243,15 +243,15 @@ public class Image : Graphic
             : (new Rect(r.x, r.y, r.width, h), new Rect(uv.x, uv.yMax - uh, uv.width, uh));
     }
 
+    [ThreadStatic]
+    private static List<float>? _radialAngles;
+
     /// <summary>
     /// A radial sweep as a fan of triangles from the centre (a corner for 90°, an edge's middle
     /// for 180°) to the rectangle's outline, each corner showing the sprite's pixels at that point
     /// when there is a sprite. Angles are measured in the rectangle's own space (y up,
     /// counter-clockwise positive); clockwise sweeps go towards smaller angles.
     /// </summary>
-    [ThreadStatic]
-    private static List<float>? _radialAngles;
-
     private void EmitRadial(UiDrawList list, Color tint, Rect r, Texture? texture, Rect uv)
     {
         var rt = rectTransform;
