@@ -18,6 +18,9 @@ public sealed class Rigidbody : Component
     private Vector3? _movePosition;
     private Quaternion? _moveRotation;
 
+    private bool _activeInHierarchy;
+    private long _activeStamp = -1;
+
     public bool isKinematic { get; set; }
 
     public bool useGravity { get; set; } = true;
@@ -136,12 +139,29 @@ public sealed class Rigidbody : Component
         _force = _acceleration = _impulse = _velocityChange = _torque = _angularVelocityChange = Vector3.zero;
         _movePosition = null;
         _moveRotation = null;
+        _activeStamp = -1;
 
         // The colliders on this object and below may belong to this body now.
         Transform.StructureChanged();
         if (!gameObject.IsTemplate)
         {
             PhysicsWorld.Register(this);
+        }
+    }
+
+    /// <summary>Whether the body's object is active in the hierarchy, looked up again only after some object was shown or hidden.</summary>
+    internal bool ActiveInHierarchy
+    {
+        get
+        {
+            var stamp = Lifecycle.ActiveStamp;
+            if (stamp != _activeStamp)
+            {
+                _activeInHierarchy = gameObject.activeInHierarchy;
+                _activeStamp = stamp;
+            }
+
+            return _activeInHierarchy;
         }
     }
 
