@@ -35,6 +35,11 @@ public sealed class DayRecordTimes : MonoBehaviour
 
     private void OnTime(string? time, string? id, bool morning)
     {
+        if (calendar == null && CalendarController._calendarInstance is { } shown && shown != null)
+        {
+            calendar = shown;
+        }
+
         var day = calendar != null ? calendar.selectedday : string.Empty;
         if (day.Length == 0)
         {
