@@ -18,8 +18,7 @@ public sealed class Rigidbody : Component
     private Vector3? _movePosition;
     private Quaternion? _moveRotation;
 
-    private bool _activeInHierarchy;
-    private long _activeStamp = -1;
+    private ActiveCache _active;
 
     public bool isKinematic { get; set; }
 
@@ -139,7 +138,7 @@ public sealed class Rigidbody : Component
         _force = _acceleration = _impulse = _velocityChange = _torque = _angularVelocityChange = Vector3.zero;
         _movePosition = null;
         _moveRotation = null;
-        _activeStamp = -1;
+        _active.Forget();
 
         // The colliders on this object and below may belong to this body now.
         Transform.StructureChanged();
@@ -149,21 +148,8 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>Whether the body's object is active in the hierarchy, looked up again only after some object was shown or hidden.</summary>
-    internal bool ActiveInHierarchy
-    {
-        get
-        {
-            var stamp = Lifecycle.ActiveStamp;
-            if (stamp != _activeStamp)
-            {
-                _activeInHierarchy = gameObject.activeInHierarchy;
-                _activeStamp = stamp;
-            }
-
-            return _activeInHierarchy;
-        }
-    }
+    /// <summary>Whether the body's object is active in the hierarchy (read again only after some object was shown or hidden).</summary>
+    internal bool ActiveInHierarchy => _active.Of(gameObject);
 
     /// <summary>Advances the body by <paramref name="dt"/> scaled seconds (semi-implicit Euler).</summary>
     internal void Integrate(float dt, Vector3 gravity)
