@@ -38,6 +38,7 @@ public static class SceneRegistry
         (HatCatchScene.Name, HatCatchScene.Build),
         (StartScene.Name, static () => StartScene.Build()),
         (JawView, JawScene.Build),
+        (LiveBrushingScene.Name, LiveBrushingScene.Build),
     ];
 
     /// <summary>Registers every scene with the scene manager (again after a runtime reset; a name registered twice keeps its index).</summary>

@@ -19,6 +19,12 @@ public static class NewMainScene
 
     public static void Build()
     {
+        // Behind every page, and behind a dialog shown on its own, the theme's cream.
+        var camera = new GameObject("Main Camera").AddComponent<Camera>();
+        camera.orthographic = true;
+        camera.clearFlags = CameraClearFlags.SolidColor;
+        camera.backgroundColor = Theme.Background;
+
         var zembo = Widgets.Canvas(Androidbackbutton.ObjectName);
         var back = zembo.AddComponent<Androidbackbutton>();
         var root = Node(zembo.transform, "Root", Full);
