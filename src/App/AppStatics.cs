@@ -41,6 +41,7 @@ public static class AppStatics
 
         // The monster games' event hub and the clock their records are stamped with.
         EventController.ResetStatics();
+        Scenes.MonsterVariantsScene.ResetStatics();
         SessionClock.Use(null);
         SoundAssets.Locate = AppAssets.PathOf;
 
