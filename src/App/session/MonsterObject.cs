@@ -437,8 +437,9 @@ public sealed class MonsterObject : MonoBehaviour
             }
         }
 
+        // Without a jaw this is the session clock alone (the jaw map's), which places no monsters.
         var missing = theOrder.Where((_, i) => SurfaceList[i] == null).ToList();
-        if (missing.Count > 0)
+        if (teethBase != null && missing.Count > 0)
         {
             Debug.LogError("MonsterObject: the jaw lacks the target surfaces " + string.Join(", ", missing) + "; a monster placed there stays where it was");
         }
