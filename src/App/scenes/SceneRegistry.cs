@@ -39,6 +39,7 @@ public static class SceneRegistry
         (MonsterVariantsScene.Name, MonsterVariantsScene.Build),
         (StartScene.Name, static () => StartScene.Build()),
         (JawView, JawScene.Build),
+        (LiveBrushingScene.Name, LiveBrushingScene.Build),
     ];
 
     /// <summary>Registers every scene with the scene manager (again after a runtime reset; a name registered twice keeps its index).</summary>

@@ -43,6 +43,42 @@ public sealed class LaunchTests
     }
 
     [Fact]
+    public void A_guest_goes_from_the_login_page_to_the_main_page_and_starts_brushing_in_the_castle_game()
+    {
+        using var w = new ShellWorld(central: true);
+        Click(w.Panel(1), 8);
+        Assert.False(w.Panel(1).activeSelf);
+        Click(w.Page(10), 3);
+        Assert.True(w.Page(9).activeSelf);
+        Click(w.Page(9), 1);
+        Assert.True(w.Panel(5).activeSelf);
+        Assert.False(w.Page(9).activeSelf);
+        Assert.Equal(5, UIManager.currentnum);
+
+        Click(w.Panel(5), 3);
+        w.World.RunUntil(() => w.Scene == ChangeScene.gameName, 5, "the castle game through Loading");
+        Assert.Empty(w.World.Exceptions);
+    }
+
+    [Fact]
+    public void Leaving_the_game_comes_back_through_Loading_to_the_main_page()
+    {
+        using var w = new ShellWorld(central: true);
+        w.Navigator.EnterYachengbao();
+        w.World.RunUntil(() => w.Scene == ChangeScene.gameName, 5, "the castle game");
+        GameObject.Find("SceneExit")!.GetComponent<SceneExit>()!.Exit();
+        w.World.RunUntil(() => w.Scene == LoadingScene.Name, 5, "the loading scene");
+        w.World.RunUntil(() => w.Scene == SceneRegistry.Main, 5, "the main scene");
+        w.World.Step(2);
+        Assert.True(w.Panel(5).activeSelf);
+        Assert.False(w.Panel(1).activeSelf);
+        Assert.Equal(5, UIManager.currentnum);
+    }
+
+    private static void Click(GameObject parent, int child) =>
+        parent.transform.GetChild(child).GetComponent<Button>()!.onClick.Invoke();
+
+    [Fact]
     public void Without_a_radio_the_launch_shows_the_notice_stays_put_and_still_remembers_the_game()
     {
         using var w = new ShellWorld();

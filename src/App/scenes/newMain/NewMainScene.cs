@@ -19,6 +19,12 @@ public static class NewMainScene
 
     public static void Build()
     {
+        // Behind every page, and behind a dialog shown on its own, the theme's cream.
+        var camera = new GameObject("Main Camera").AddComponent<Camera>();
+        camera.orthographic = true;
+        camera.clearFlags = CameraClearFlags.SolidColor;
+        camera.backgroundColor = Theme.Background;
+
         var zembo = Widgets.Canvas(Androidbackbutton.ObjectName);
         var back = zembo.AddComponent<Androidbackbutton>();
         var root = Node(zembo.transform, "Root", Full);
@@ -82,6 +88,7 @@ public static class NewMainScene
         var session = core.AddComponent<UserInfoManager>();
         session.DashBoard = p.HomePanel.transform.GetChild(1).gameObject;
         session.Androidbackbutton = back;
+        session.userAnalytic = p.HomePanel.GetComponentInChildren<Records.UserAnalytic>(true);
         session.ui_register1 = p.Register;
         session.ui_register5 = p.Register.transform.GetChild(5).gameObject;
         new GameObject("RadioStartup").AddComponent<GameStarterScript>();

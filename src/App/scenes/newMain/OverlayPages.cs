@@ -62,9 +62,11 @@ internal static class OverlayPages
         var panel = Window(stuff, "AvatarChoice", OverlayRect);
         var t = panel.transform;
         Title(t, "Title", new Rect(M, 56f, 720f, 96f), "Choose a picture");
-        Grid(t, "ChildAvatars", 200f, "ChildAvatar", Avatars, _ => w.Ui.OnbackListener);
-        Grid(t, "ParentAvatars", 760f, "ParentAvatar", ParentAvatars, _ => w.Ui.OnbackListener);
+        Grid(t, "ChildAvatars", 240f, "ChildAvatar", Avatars, _ => w.Ui.OnbackListener);
+        Grid(t, "ParentAvatars", 830f, "ParentAvatar", ParentAvatars, _ => w.Ui.OnbackListener);
         Close(t, "CloseButton", 960f, w.Ui.OnbackListener);
+        Caption(t, "ChildCaption", new Rect(M, 172f, 864f, 56f), "For your child");
+        Caption(t, "ParentCaption", new Rect(M, 762f, 864f, 56f), "For you");
         return panel;
     }
 
@@ -135,7 +137,7 @@ internal static class OverlayPages
         for (var i = 0; i < sprites.Length; i++)
         {
             var index = i;
-            PictureButton(grid.transform, prefix + i, new Rect((i % 3) * 296f + 16f, (i / 3) * 276f, 240f, 240f), sprites[i], click(index));
+            PictureButton(grid.transform, prefix + i, new Rect(((i % 3) * 296f) + 38f, (i / 3) * 250f, 220f, 220f), sprites[i], click(index));
         }
     }
 }

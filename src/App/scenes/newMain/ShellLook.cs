@@ -110,13 +110,13 @@ internal static class ShellLook
     }
 
     /// <summary>A link: primary text, no fill, pressable.</summary>
-    public static Button Link(Transform parent, string name, Rect r, string text, Action? click = null)
+    public static Button Link(Transform parent, string name, Rect r, string text, Action? click = null, int size = Theme.BodySize)
     {
         var hit = Widgets.Node(parent, name, r).AddComponent<Image>();
         hit.color = Color.clear;
         var button = hit.gameObject.AddComponent<Button>();
         button.transition = Selectable.Transition.None;
-        Widgets.Label(hit.transform, "Label", new Rect(0f, 0f, r.width, r.height), text, Theme.BodySize, Theme.Primary, TextAnchor.MiddleCenter, bold: true);
+        Widgets.Label(hit.transform, "Label", new Rect(0f, 0f, r.width, r.height), text, size, Theme.Primary, TextAnchor.MiddleCenter, bold: true);
         if (click is not null)
         {
             button.onClick.AddListener(() => click());
