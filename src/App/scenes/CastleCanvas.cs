@@ -164,7 +164,11 @@ public sealed class CastleCanvas
         fill.fillAmount = 1f;
         Clock.cooldown = fill;
         Box(clock.transform, "ClockFace", new Rect(30f, 30f, size - 60f, size - 60f), CastleLook.NightTop, Theme.Round);
-        var secondHand = Box(clock.transform, "SecondHand", new Rect((size / 2f) - 5f, 48f, 10f, (size / 2f) - 48f), CastleLook.OnPrimary, 5f);
+        var secondHand = Box(clock.transform, "SecondHand", new Rect((size / 2f) - 5f, 48f, 10f, (size / 2f) - 48f), CastleLook.OnPrimary, 0f);
+
+        // The hand's pivot is its inner end, at the clock's centre, where it turns.
+        secondHand.rectTransform.pivot = new Vector2(0.5f, 0f);
+        secondHand.rectTransform.anchoredPosition = new Vector2(size / 2f, -size / 2f);
         hand.Seconds = secondHand.gameObject;
         hand.go = Node(clock.transform, "HandPivot", new Rect(size / 2f, size / 2f, 0f, 0f));
         hand.coolingDown = true;

@@ -132,7 +132,8 @@ public struct Matrix4x4 : IEquatable<Matrix4x4>, IFormattable
     {
         get
         {
-            return Adjugate(this, new float[16]);
+            Span<float> adj = stackalloc float[16];
+            return Adjugate(this, adj);
         }
     }
 
@@ -141,7 +142,8 @@ public struct Matrix4x4 : IEquatable<Matrix4x4>, IFormattable
     {
         get
         {
-            float[] c = new float[16];
+            // Inverted for every move of a child object: the work arrays stay on the stack.
+            Span<float> c = stackalloc float[16];
             float det = Adjugate(this, c);
             if (det == 0f)
             {
@@ -324,9 +326,9 @@ public struct Matrix4x4 : IEquatable<Matrix4x4>, IFormattable
     }
 
     /// <summary>Fills <paramref name="adj"/> with the adjugate (inverse = adjugate / determinant) and returns the determinant.</summary>
-    private static float Adjugate(Matrix4x4 m, float[] adj)
+    private static float Adjugate(Matrix4x4 m, Span<float> adj)
     {
-        float[] a = new float[16];
+        Span<float> a = stackalloc float[16];
         for (int i = 0; i < 16; i++)
         {
             a[i] = m[i];

@@ -128,9 +128,17 @@ internal static class UiTree
         }
 
         FillRootCanvases(Roots);
-        foreach (var canvas in Roots)
+        RectTransform.BeginWalk();
+        try
         {
-            Visit(canvas.transform, new State(1f, true, null), list);
+            foreach (var canvas in Roots)
+            {
+                Visit(canvas.transform, new State(1f, true, null), list);
+            }
+        }
+        finally
+        {
+            RectTransform.EndWalk();
         }
 
         Roots.Clear();

@@ -21,6 +21,17 @@ public sealed class CastleRulesTests : IDisposable
     public void A_target_is_graded_by_the_tenths_of_a_second_brushed(float brushed, int factor) =>
         Assert.Equal(factor, MonsterObject.Factor(4f, 4f - brushed));
 
+    [Theory]
+    [InlineData(12, 59, 1)]
+    [InlineData(13, 0, 2)]
+    public void The_event_row_names_the_half_of_the_day_the_session_started_in(int hour, int minute, int interval)
+    {
+        var at = new DateTime(2023, 5, 7, hour, minute, 8);
+        Assert.Equal(interval, RowStamp.Interval(at));
+        Assert.Equal($"12202357{hour}:{minute}:8", CastleTargets.EventDataId("12", at));
+        Assert.Equal($"12{2023 + 5 + 7 + hour}:{minute}:8", RowStamp.DataId("12", at));
+    }
+
     [Fact]
     public void A_beaten_monster_is_graded_3() => Assert.Equal(3, MonsterObject.Factor(4f, -0.01f));
 
@@ -99,8 +110,9 @@ public sealed class CastleRulesTests : IDisposable
 
         Assert.True(_world.Host.RunUntil(() => SceneManager.GetActiveScene().name != SceneRegistry.Castle, 600), "left the game");
 
-        // Without the loading and main scenes in this build, the exit goes to the first scene.
-        Assert.Equal(SceneManager.NameOfBuildIndex(0), SceneManager.GetActiveScene().name);
+        // Through the loading scene to the main scene.
+        Assert.Equal(LoadingScene.Name, SceneManager.GetActiveScene().name);
+        Assert.True(_world.Host.RunUntil(() => SceneManager.GetActiveScene().name == SceneRegistry.Main, 600), "back at the main scene");
         Assert.Equal("newMain", Glob.loadScenename);
         Assert.Equal(1, Glob.loginTimes);
         Assert.Equal(ChildState.None, child.childState);

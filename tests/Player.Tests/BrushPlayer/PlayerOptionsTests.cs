@@ -21,7 +21,18 @@ public sealed class PlayerOptionsTests
         Assert.Null(PlayerOptions.Parse([], out _)!.Scene);
     }
 
+    [Fact]
+    public void The_main_scene_can_open_on_a_panel_with_an_overlay_and_the_timings_printed()
+    {
+        var options = PlayerOptions.Parse(["--scene", "newMain", "--panel", "5", "--overlay", "10", "--timings"], out var error);
+
+        Assert.Null(error);
+        Assert.Equal(new PlayerOptions { Scene = "newMain", Panel = 5, Overlay = 10, Timings = true }, options);
+    }
+
     [Theory]
+    [InlineData("--panel", "30")]
+    [InlineData("--overlay", "x")]
     [InlineData("--scene")]
     [InlineData("--scene", "")]
     [InlineData("--frames", "0")]
