@@ -60,6 +60,21 @@ public sealed class LaunchTests
         Assert.Empty(w.World.Exceptions);
     }
 
+    [Fact]
+    public void Leaving_the_game_comes_back_through_Loading_to_the_main_page()
+    {
+        using var w = new ShellWorld(central: true);
+        w.Navigator.EnterYachengbao();
+        w.World.RunUntil(() => w.Scene == ChangeScene.gameName, 5, "the castle game");
+        GameObject.Find("SceneExit")!.GetComponent<SceneExit>()!.Exit();
+        w.World.RunUntil(() => w.Scene == LoadingScene.Name, 5, "the loading scene");
+        w.World.RunUntil(() => w.Scene == SceneRegistry.Main, 5, "the main scene");
+        w.World.Step(2);
+        Assert.True(w.Panel(5).activeSelf);
+        Assert.False(w.Panel(1).activeSelf);
+        Assert.Equal(5, UIManager.currentnum);
+    }
+
     private static void Click(GameObject parent, int child) =>
         parent.transform.GetChild(child).GetComponent<Button>()!.onClick.Invoke();
 

@@ -21,7 +21,8 @@ internal static class Dashboard
         var t = board.transform;
         var height = H - Top - TabHeight;
         var overview = TabPage(t, "OverView", height, "Overview", "tooth", "Your latest brushing shows here.", true);
-        var data = TabPage(t, "DataAnalyst", height, "Statistics", "bar-chart", "Weeks and months of brushing.", false);
+        var data = TabPage(t, "DataAnalyst", height, "Statistics", "bar-chart", "", false);
+        Records.RecordsLayout.Statistics(data.transform, height);
         var setting = TabPage(t, "Setting", height, "Settings", "settings", "", false);
         string[] menu = ["PersonalInfoButton", "ChangePasswordButton", "FeedbackButton", "SettingsButton", "VersionButton", "AboutButton", "DentistButton"];
         string[] captions = ["Personal information", "Change password", "Feedback", "Settings", "Version", "About us", "Dentist"];

@@ -88,6 +88,7 @@ public static class NewMainScene
         var session = core.AddComponent<UserInfoManager>();
         session.DashBoard = p.HomePanel.transform.GetChild(1).gameObject;
         session.Androidbackbutton = back;
+        session.userAnalytic = p.HomePanel.GetComponentInChildren<Records.UserAnalytic>(true);
         session.ui_register1 = p.Register;
         session.ui_register5 = p.Register.transform.GetChild(5).gameObject;
         new GameObject("RadioStartup").AddComponent<GameStarterScript>();
