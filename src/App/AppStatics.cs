@@ -4,6 +4,7 @@ using Zembo.Core;
 using Zembo.Brush;
 using Zembo.Scenes;
 using Zembo.Session;
+using Zembo.Shell;
 using Zembo.Shooter;
 
 namespace Zembo;
@@ -32,8 +33,15 @@ public static class AppStatics
         UserInfoManager._UserInfo = null;
         ShopItem.ResetStatics();
 
+        // The shell: the panel manager's numbers, the navigator, the dashboard's game count.
+        UIManager.ResetStatics();
+        ChangeScene.ResetStatics();
+        Panel_Chnage.ResetStatics();
+        LoadingManager.ResetStatics();
+
         // The monster games' event hub and the clock their records are stamped with.
         EventController.ResetStatics();
+        Scenes.MonsterVariantsScene.ResetStatics();
         SessionClock.Use(null);
         SoundAssets.Locate = AppAssets.PathOf;
 
@@ -46,6 +54,12 @@ public static class AppStatics
 
         // The touch games.
         Zembo.MiniGames.GameControlScript.ResetStatics();
+
+        // The account screens.
+        Zembo.Accounts.AccountSeams.Clear();
+        Zembo.Accounts.SmsSdk.ResetStatics();
+        Zembo.Accounts.Input_Check_Adult.ResetStatics();
+        Zembo.Accounts.OnClick.ResetStatics();
 
         BleCentral.Reset();
         RuntimePermissions.Reset();

@@ -6,11 +6,14 @@ namespace Player;
 internal sealed record PlayerOptions
 {
     public const string Usage =
-        "usage: Player [--scene NAME] [--frames N] [--capture PATH] [--brush-battery PERCENT]\n"
-        + "  --scene NAME             start in the named scene instead of the app's start (e.g. Doodle; DeveloperList lists the touch games)\n"
+        "usage: Player [--scene NAME] [--panel N] [--overlay N] [--frames N] [--capture PATH] [--brush-battery PERCENT] [--timings]\n"
+        + "  --scene NAME             start in the named scene instead of the splash (Start: the jaw view; Doodle; DeveloperList lists the touch games)\n"
+        + "  --panel N                in the main scene, open on panel N of the panel table (5: the main page, 16: the games)\n"
+        + "  --overlay N              in the main scene, open panel N as an overlay over the dimmed panel (10: the pictures)\n"
         + "  --frames N               run N frames, then exit (default: until the window closes)\n"
         + "  --capture PATH           save the last frame as a PNG (needs --frames)\n"
-        + "  --brush-battery PERCENT  the simulated brush's battery: 0, 25, 50, 75 or 100";
+        + "  --brush-battery PERCENT  the simulated brush's battery: 0, 25, 50, 75 or 100\n"
+        + "  --timings                print when each scene drew its first frame and, at exit, the peak memory";
 
     /// <summary>Frames to run; 0 or less runs until the window closes.</summary>
     public int Frames { get; init; } = -1;
@@ -19,6 +22,13 @@ internal sealed record PlayerOptions
 
     /// <summary>The first scene by name; null starts the app as usual.</summary>
     public string? Scene { get; init; }
+
+    /// <summary>The main scene's panel to open on, and the panel to open over it; null leaves the scene's own choice.</summary>
+    public int? Panel { get; init; }
+
+    public int? Overlay { get; init; }
+
+    public bool Timings { get; init; }
 
     /// <summary>The simulated brush's battery in quarters, as the brush reports it; null keeps its own.</summary>
     public int? BrushBatteryQuarters { get; init; }
@@ -38,7 +48,13 @@ internal sealed record PlayerOptions
                 return options with { Help = true };
             }
 
-            if (name is not ("--frames" or "--capture" or "--brush-battery" or "--scene"))
+            if (name == "--timings")
+            {
+                options = options with { Timings = true };
+                continue;
+            }
+
+            if (name is not ("--frames" or "--capture" or "--brush-battery" or "--scene" or "--panel" or "--overlay"))
             {
                 error = "unknown option " + name;
                 return null;
@@ -58,6 +74,12 @@ internal sealed record PlayerOptions
                     break;
                 case "--scene" when value.Length > 0:
                     options = options with { Scene = value };
+                    break;
+                case "--panel" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n < Zembo.Shell.UIManager.PanelCount:
+                    options = options with { Panel = n };
+                    break;
+                case "--overlay" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n < Zembo.Shell.UIManager.PanelCount:
+                    options = options with { Overlay = n };
                     break;
                 case "--capture" when value.Length > 0:
                     options = options with { CapturePath = value };

@@ -57,7 +57,13 @@ public static class Program
         using var host = opened;
         Startup.InstallBluetooth(settings, options.BrushBatteryQuarters);
         var scene = SimulatedStart.Register();
-        var first = options.Scene ?? StartScene.Name;
+        var first = options.Scene ?? SceneRegistry.Splash;
+        ScreenOpener.Install(options.Panel, options.Overlay);
+        if (options.Timings)
+        {
+            FrameTimings.Install();
+        }
+
         if (SceneManager.BuildIndexOf(first) < 0)
         {
             Console.Error.WriteLine($"no scene named '{first}'; the scenes are: " + string.Join(", ", SceneRegistry.All.Select(s => s.Name)));
@@ -86,6 +92,11 @@ public static class Program
         Console.WriteLine(scene.Driver?.Summary ?? "brush: no scene");
         host.Stop();
         Console.WriteLine($"Player ran {host.FramesRun} frames");
+        if (options.Timings)
+        {
+            FrameTimings.PrintPeakMemory();
+        }
+
         return 0;
     }
 }

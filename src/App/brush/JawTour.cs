@@ -20,15 +20,31 @@ public static class JawTour
     public const double PressSeconds = 0.5d;
 
     /// <summary>The head's world rotation that rests its bristles on one surface of tooth <paramref name="k"/> (row order) of a ten-tooth row.</summary>
-    public static Quaternion HeadRotation(int k, ToothSurfaceScript.Position surface, bool lower)
+    public static Quaternion HeadRotation(int k, ToothSurfaceScript.Position surface, bool lower) => HeadRotation(k, UpperLetters.Length, surface, lower);
+
+    /// <summary>The same for tooth <paramref name="k"/> of a row of <paramref name="n"/>.</summary>
+    public static Quaternion HeadRotation(int k, int n, ToothSurfaceScript.Position surface, bool lower)
     {
-        var a = JawArc.ToothTurn(k, UpperLetters.Length);
+        var a = JawArc.ToothTurn(k, n);
         return surface switch
         {
             ToothSurfaceScript.Position.Outside => Quaternion.Euler(0f, a, 0f),
             ToothSurfaceScript.Position.Inside => Quaternion.Euler(0f, a + 180f, 0f),
             _ => Quaternion.Euler(0f, a, 0f) * Quaternion.Euler(lower ? -BiteTilt : BiteTilt, 0f, 0f),
         };
+    }
+
+    /// <summary>The head's world rotation that rests its bristles on one surface of the tooth lettered <paramref name="letter"/> (default teeth order).</summary>
+    public static Quaternion HeadRotation(string letter, ToothSurfaceScript.Position surface)
+    {
+        var lower = LowerLetters.Contains(letter, StringComparison.Ordinal);
+        var k = (lower ? LowerLetters : UpperLetters).IndexOf(letter, StringComparison.Ordinal);
+        if (k < 0 || letter.Length != 1)
+        {
+            throw new ArgumentException("no tooth lettered " + letter, nameof(letter));
+        }
+
+        return HeadRotation(k, surface, lower);
     }
 
     /// <summary>
@@ -50,19 +66,22 @@ public static class JawTour
     /// The 30 surfaces of one jaw, tooth after tooth in row order (or backwards), each tooth outside, biting,
     /// inside and the next one back the other way, so the head steps at most one tooth at a time.
     /// </summary>
-    public static IReadOnlyList<Stop> Stops(bool lower, bool backwards = false)
+    public static IReadOnlyList<Stop> Stops(bool lower, bool backwards = false) =>
+        Stops([.. (lower ? LowerLetters : UpperLetters).Select(c => c.ToString())], lower, backwards);
+
+    /// <summary>The same tour over a row whose teeth, in row order, are <paramref name="teeth"/>.</summary>
+    public static IReadOnlyList<Stop> Stops(IReadOnlyList<string> teeth, bool lower, bool backwards = false)
     {
-        var letters = lower ? LowerLetters : UpperLetters;
-        var stops = new List<Stop>(letters.Length * 3);
-        for (var i = 0; i < letters.Length; i++)
+        var stops = new List<Stop>(teeth.Count * 3);
+        for (var i = 0; i < teeth.Count; i++)
         {
-            var k = backwards ? letters.Length - 1 - i : i;
+            var k = backwards ? teeth.Count - 1 - i : i;
             ReadOnlySpan<ToothSurfaceScript.Position> order = i % 2 == 0
                 ? [ToothSurfaceScript.Position.Outside, ToothSurfaceScript.Position.Biting, ToothSurfaceScript.Position.Inside]
                 : [ToothSurfaceScript.Position.Inside, ToothSurfaceScript.Position.Biting, ToothSurfaceScript.Position.Outside];
             foreach (var surface in order)
             {
-                stops.Add(new Stop(letters[k].ToString(), surface, lower, HeadRotation(k, surface, lower)));
+                stops.Add(new Stop(teeth[k], surface, lower, HeadRotation(k, teeth.Count, surface, lower)));
             }
         }
 

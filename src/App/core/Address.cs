@@ -18,6 +18,13 @@ public static class Address
     /// <summary>Where every request goes; "/App/" and the operation's path follow it.</summary>
     public static string currentAddress = string.Empty;
 
+    /// <summary>
+    /// The statistics page's server: host and port ("127.0.0.1:8888"), or a whole base address with its
+    /// scheme. It must be the same origin as <see cref="currentAddress"/>, or the sign-in session does
+    /// not go along with its requests.
+    /// </summary>
+    public static string statisticsAddress = string.Empty;
+
     /// <summary>Takes the three addresses and the current one from <paramref name="settings"/>.</summary>
     public static void Configure(AppSettings settings)
     {
@@ -26,6 +33,7 @@ public static class Address
         workingAddress = TrimSlash(settings.WorkingAddress);
         localTestAddress = TrimSlash(settings.LocalAddress);
         currentAddress = TrimSlash(settings.CurrentBaseAddress);
+        statisticsAddress = TrimSlash(settings.StatisticsAddress);
     }
 
     // "/App/" is appended to the address, so a trailing slash in the settings would double it.

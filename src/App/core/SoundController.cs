@@ -58,14 +58,38 @@ public sealed class SoundController : MonoBehaviour
     /// <summary>Plays one of attack sounds 0 to 2 at random, unless one of them is still playing.</summary>
     public void AttackingSound()
     {
-        // A board short of attack sounds picks among those it has rather than failing the game step.
-        var sounds = AttackingSounds.Take(3).Where(s => s != null).Select(s => s!).ToList();
-        if (sounds.Count == 0 || sounds.Any(s => s.isPlaying))
+        // A board short of attack sounds picks among those it has rather than failing the game step. The
+        // game asks on every frame of brushing, so the check makes no list.
+        var count = 0;
+        for (var i = 0; i < AttackingSounds.Count && i < 3; i++)
+        {
+            var sound = AttackingSounds[i];
+            if (sound != null)
+            {
+                if (sound.isPlaying)
+                {
+                    return;
+                }
+
+                count++;
+            }
+        }
+
+        if (count == 0)
         {
             return;
         }
 
-        sounds[Engine.Random.Range(0, sounds.Count)].Play();
+        var pick = Engine.Random.Range(0, count);
+        for (var i = 0; i < AttackingSounds.Count && i < 3; i++)
+        {
+            var sound = AttackingSounds[i];
+            if (sound != null && pick-- == 0)
+            {
+                sound.Play();
+                return;
+            }
+        }
     }
 
     public void playVoice(int i) => PlayOnce(Voice(i));

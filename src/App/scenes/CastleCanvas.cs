@@ -12,7 +12,7 @@ namespace Zembo.Scenes;
 /// the message windows, the lower-jaw hint, the congratulation banner, the win screen and the link's
 /// stand-ins. Positions are reference pixels from the top left.
 /// </summary>
-internal sealed class CastleCanvas
+public sealed class CastleCanvas
 {
     public static readonly Rect ClockRect = new(48f, 48f, 240f, 240f);
     public static readonly Rect ScoreRect = new(732f, 192f, 300f, 150f);
@@ -51,9 +51,8 @@ internal sealed class CastleCanvas
         ui.ScoreCounter(t);
         ui.LifeBar(t);
         ui.Slider(t);
-        var hits = Node(t, "HitCounter", new Rect(900f, 1700f, 132f, 80f));
-        hits.AddComponent<Visibility>().theObject = hits;
-        Label(hits.transform, "HitText", new Rect(0f, 0f, 132f, 80f), "0", 48, CastleLook.Ink, TextAnchor.MiddleRight);
+        var hits = Node(t, "HitCounter", new Rect(904f, 1708f, 128f, 72f));
+        Label(hits.transform, "HitText", new Rect(0f, 0f, 128f, 72f), "0", 48, CastleLook.OnPrimary, TextAnchor.MiddleRight);
         PlacementHints(t);
         ui.Start(t, exit);
         ui.StartDemoScreen = Hidden(Node(t, "StartDemoScreen", Full));
@@ -69,57 +68,34 @@ internal sealed class CastleCanvas
 
     internal static Rect Full => new(0f, 0f, Screen.ReferenceWidth, Screen.ReferenceHeight);
 
-    internal static GameObject Node(Transform parent, string name, Rect r)
-    {
-        var go = new GameObject(name, typeof(RectTransform));
-        go.transform.SetParent(parent, false);
-        var rt = (RectTransform)go.transform;
-        rt.anchorMin = rt.anchorMax = new Vector2(0f, 1f);
-        rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.sizeDelta = r.size;
-        rt.anchoredPosition = new Vector2(r.center.x, -r.center.y);
-        return go;
-    }
+    internal static GameObject Node(Transform parent, string name, Rect r) => Widgets.Node(parent, name, r);
 
-    internal static Image Box(Transform parent, string name, Rect r, Color colour)
-    {
-        var image = Node(parent, name, r).AddComponent<Image>();
-        image.color = colour;
-        return image;
-    }
+    /// <summary>A rounded shape; <paramref name="radius"/> 0 for a plain one.</summary>
+    internal static Image Box(Transform parent, string name, Rect r, Color colour, float radius = Theme.ButtonRadius) =>
+        Widgets.Shape(parent, name, r, colour, radius);
 
-    internal static Image Picture(Transform parent, string name, Rect r, string sprite)
-    {
-        var image = Node(parent, name, r).AddComponent<Image>();
-        image.sprite = SpriteTable.Sprite(sprite);
-        image.preserveAspect = true;
-        return image;
-    }
+    internal static Image Picture(Transform parent, string name, Rect r, string sprite) => Widgets.Picture(parent, name, r, sprite);
 
-    internal static Text Label(Transform parent, string name, Rect r, string text, int size, Color colour, TextAnchor alignment = TextAnchor.MiddleCenter)
-    {
-        var label = Node(parent, name, r).AddComponent<Text>();
-        label.text = text;
-        label.fontSize = size;
-        label.color = colour;
-        label.alignment = alignment;
-        label.fontStyle = FontStyle.Bold;
-        return label;
-    }
+    internal static Text Label(Transform parent, string name, Rect r, string text, int size, Color colour, TextAnchor alignment = TextAnchor.MiddleCenter) =>
+        Widgets.Label(parent, name, r, text, size, colour, alignment, bold: true);
 
+    /// <summary>A themed button; <paramref name="fill"/> other than the primary colour repaints it.</summary>
     internal static Button TextButton(Transform parent, string name, Rect r, string caption, Color fill)
     {
-        var back = Box(parent, name, r, fill);
-        var button = back.gameObject.AddComponent<Button>();
-        Label(back.transform, "Label", new Rect(0f, 0f, r.width, r.height), caption, 44, CastleLook.OnPrimary);
+        var button = Widgets.Button(parent, name, r, caption);
+        ((Image)button.targetGraphic!).color = fill;
         return button;
     }
 
+    /// <summary>A round see-through button on the night sky with a picture in it.</summary>
     internal static Button IconButton(Transform parent, string name, Rect r, string sprite)
     {
-        var back = Box(parent, name, r, CastleLook.Glass);
+        var back = Box(parent, name, r, CastleLook.Glass, Theme.Round);
         Picture(back.transform, "Icon", new Rect(r.width * 0.2f, r.height * 0.2f, r.width * 0.6f, r.height * 0.6f), sprite);
-        return back.gameObject.AddComponent<Button>();
+        var button = back.gameObject.AddComponent<Button>();
+        button.targetGraphic = back;
+        back.gameObject.AddComponent<PressLook>();
+        return button;
     }
 
     /// <summary>A <see cref="Visibility"/> on the object itself, starting hidden.</summary>
@@ -134,18 +110,18 @@ internal sealed class CastleCanvas
 
     private void StatusBar(Transform t)
     {
-        var bar = Node(t, "StatusBar", new Rect(552f, 48f, 480f, 120f));
-        var icons = Node(bar.transform, "BluetoothIndicator", new Rect(0f, 0f, 108f, 108f));
+        var bar = Node(t, "StatusBar", new Rect(600f, 48f, 432f, 108f));
+        var icons = Node(bar.transform, "BluetoothIndicator", new Rect(0f, 6f, 96f, 96f));
         Indicator = icons.AddComponent<BluetoothIndicatorScript>();
-        Indicator.GrayIcon = Tinted(Picture(icons.transform, "GrayIcon", new Rect(0f, 0f, 108f, 108f), "signal"), CastleLook.Muted);
-        Indicator.BlueIcon = Tinted(Picture(icons.transform, "BlueIcon", new Rect(0f, 0f, 108f, 108f), "signal"), Color.white);
-        Indicator.RedIcon = Tinted(Picture(icons.transform, "RedIcon", new Rect(0f, 0f, 108f, 108f), "signal"), CastleLook.Danger);
+        Indicator.GrayIcon = Tinted(Picture(icons.transform, "GrayIcon", new Rect(12f, 12f, 72f, 72f), "signal"), CastleLook.Muted);
+        Indicator.BlueIcon = Tinted(Picture(icons.transform, "BlueIcon", new Rect(12f, 12f, 72f, 72f), "signal"), Color.white);
+        Indicator.RedIcon = Tinted(Picture(icons.transform, "RedIcon", new Rect(12f, 12f, 72f, 72f), "signal"), CastleLook.Danger);
 
-        var push = Node(bar.transform, "ZemboButtonPush", new Rect(124f, 0f, 108f, 108f));
+        var push = Node(bar.transform, "ZemboButtonPush", new Rect(108f, 6f, 96f, 96f));
         ButtonPush = push.AddComponent<ZemboButtonPush>();
-        ButtonPush.ImageZemboButton = Picture(push.transform, "PushImage", new Rect(0f, 0f, 108f, 108f), "toothbrush").gameObject;
+        ButtonPush.ImageZemboButton = Picture(push.transform, "PushImage", new Rect(12f, 12f, 72f, 72f), "toothbrush").gameObject;
 
-        var toggle = Box(bar.transform, "MusicToggle", new Rect(248f, 0f, 108f, 108f), CastleLook.Glass);
+        var toggle = Box(bar.transform, "MusicToggle", new Rect(216f, 0f, 108f, 108f), CastleLook.Glass, Theme.Round);
         var music = toggle.gameObject.AddComponent<Button>();
         var on = Picture(toggle.transform, "MusicOn", new Rect(22f, 22f, 64f, 64f), "music-on").gameObject;
         var off = Picture(toggle.transform, "MusicOff", new Rect(22f, 22f, 64f, 64f), "music-off").gameObject;
@@ -156,7 +132,7 @@ internal sealed class CastleCanvas
             on.SetActive(!on.activeSelf);
             off.SetActive(!on.activeSelf);
         });
-        PauseButton = IconButton(bar.transform, "PauseButton", new Rect(372f, 0f, 108f, 108f), "pause");
+        PauseButton = IconButton(bar.transform, "PauseButton", new Rect(324f, 0f, 108f, 108f), "pause");
     }
 
     private static GameObject Tinted(Image image, Color colour)
@@ -179,7 +155,7 @@ internal sealed class CastleCanvas
         Clock.Shakeclock = animator;
 
         var size = ClockRect.width;
-        var fill = Box(clock.transform, "ClockFill", new Rect(0f, 0f, size, size), CastleLook.Accent);
+        var fill = Box(clock.transform, "ClockFill", new Rect(0f, 0f, size, size), CastleLook.Accent, 0f);
         fill.sprite = CastleLook.Disc;
         fill.type = Image.Type.Filled;
         fill.fillMethod = Image.FillMethod.Radial360;
@@ -187,9 +163,12 @@ internal sealed class CastleCanvas
         fill.fillClockwise = true;
         fill.fillAmount = 1f;
         Clock.cooldown = fill;
-        var face = Box(clock.transform, "ClockFace", new Rect(30f, 30f, size - 60f, size - 60f), CastleLook.NightTop);
-        face.sprite = CastleLook.Disc;
-        var secondHand = Box(clock.transform, "SecondHand", new Rect((size / 2f) - 5f, 44f, 10f, (size / 2f) - 44f), CastleLook.OnPrimary);
+        Box(clock.transform, "ClockFace", new Rect(30f, 30f, size - 60f, size - 60f), CastleLook.NightTop, Theme.Round);
+        var secondHand = Box(clock.transform, "SecondHand", new Rect((size / 2f) - 5f, 48f, 10f, (size / 2f) - 48f), CastleLook.OnPrimary, 0f);
+
+        // The hand's pivot is its inner end, at the clock's centre, where it turns.
+        secondHand.rectTransform.pivot = new Vector2(0.5f, 0f);
+        secondHand.rectTransform.anchoredPosition = new Vector2(size / 2f, -size / 2f);
         hand.Seconds = secondHand.gameObject;
         hand.go = Node(clock.transform, "HandPivot", new Rect(size / 2f, size / 2f, 0f, 0f));
         hand.coolingDown = true;
@@ -203,16 +182,17 @@ internal sealed class CastleCanvas
     {
         var box = Node(t, "CountDown", new Rect(48f, 312f, 240f, 120f));
         CountDown = box.AddComponent<CountDown>();
-        CountDown.bg = Box(box.transform, "Bg", new Rect(0f, 0f, 240f, 120f), CastleLook.Glass).gameObject;
+        CountDown.bg = Box(box.transform, "Bg", new Rect(0f, 0f, 240f, 120f), CastleLook.Glass, Theme.CardRadius).gameObject;
         CountDown.image = Picture(box.transform, "Image", new Rect(12f, 18f, 84f, 84f), "hourglass").gameObject;
-        CountDown.seconds = Digit(box.transform, "Seconds", new Rect(104f, 10f, 56f, 100f));
-        CountDown.tenthsSeconds = Digit(box.transform, "Tenths", new Rect(170f, 10f, 56f, 100f));
+        CountDown.seconds = Digit(box.transform, "Seconds", new Rect(100f, 10f, 56f, 100f));
+        CountDown.tenthsSeconds = Digit(box.transform, "Tenths", new Rect(172f, 10f, 56f, 100f));
         CountDown.AppearEffect = CastleMonster.Effect(box, "TimeUpEffect", CastleLook.Danger, 0.5f);
+        Label(box.transform, "Point", new Rect(150f, 10f, 28f, 100f), ".", 72, CastleLook.OnPrimary);
     }
 
     private static NumberField Digit(Transform parent, string name, Rect r)
     {
-        var image = Box(parent, name, r, new Color(1f, 1f, 1f, 0f));
+        var image = Box(parent, name, r, new Color(1f, 1f, 1f, 0f), 0f);
         var field = image.gameObject.AddComponent<NumberField>();
         field.thisImage = image;
         field.label = Label(image.transform, "Digit", new Rect(0f, 0f, r.width, r.height), string.Empty, 72, CastleLook.OnPrimary);
@@ -231,13 +211,15 @@ internal sealed class CastleCanvas
 
     private void LifeBar(Transform t)
     {
-        var bar = Node(t, "LifeBar", new Rect(312f, 72f, 400f, 96f));
+        var bar = Node(t, "LifeBar", new Rect(312f, 312f, 456f, 96f));
         var life = bar.AddComponent<MonsterLifeBar>();
         LifeBarPortraits = bar.AddComponent<LifeBarMonsterScript>();
-        Box(bar.transform, "Frame", new Rect(96f, 30f, 304f, 36f), CastleLook.Track);
-        var fill = Box(bar.transform, "Fill", new Rect(96f, 30f, 304f, 36f), CastleLook.Danger);
+        Box(bar.transform, "Frame", new Rect(112f, 30f, 344f, 36f), CastleLook.Track, Theme.Round);
+        var fill = Box(bar.transform, "Fill", new Rect(112f, 30f, 344f, 36f), CastleLook.Danger, Theme.Round);
+
+        // The bar shrinks towards its left end.
         ((RectTransform)fill.transform).pivot = new Vector2(0f, 0.5f);
-        ((RectTransform)fill.transform).anchoredPosition = new Vector2(96f, -48f);
+        ((RectTransform)fill.transform).anchoredPosition = new Vector2(112f, -48f);
         life.healtBar = fill.transform;
         var portraits = Node(bar.transform, "Portraits", new Rect(0f, 0f, 96f, 96f));
         for (var i = 0; i < CastleMonster.Looks.Length; i++)
@@ -253,13 +235,16 @@ internal sealed class CastleCanvas
     private void Slider(Transform t)
     {
         var r = new Rect(140f, 1720f, 740f, 48f);
-        var back = Box(t, "KillSlider", r, new Color(0f, 0f, 0f, 0f));
+        var back = Box(t, "KillSlider", r, new Color(0f, 0f, 0f, 0f), 0f);
         var slider = back.gameObject.AddComponent<Slider>();
         slider.interactable = false;
-        Box(back.transform, "Background", new Rect(0f, 0f, r.width, r.height), CastleLook.Track);
+        Box(back.transform, "Background", new Rect(0f, 0f, r.width, r.height), CastleLook.Track, Theme.Round);
         var area = Node(back.transform, "FillArea", new Rect(0f, 0f, r.width, r.height));
-        var fill = Box(area.transform, "Fill", new Rect(0f, 0f, r.width, r.height), CastleLook.Success);
-        slider.fillRect = (RectTransform)fill.transform;
+        var fill = Box(area.transform, "Fill", new Rect(0f, 0f, r.width, r.height), CastleLook.Success, Theme.Round);
+
+        // The slider sets the fill's anchors to its value; the fill itself spans its anchors.
+        Widgets.Fill(fill.rectTransform);
+        slider.fillRect = fill.rectTransform;
         var flash = Picture(back.transform, "Flash", new Rect(r.width - 24f, -24f, 96f, 96f), "lightning");
         var animator = flash.gameObject.AddComponent<Animator>();
         var controller = new AnimatorController { name = "Flash" };
@@ -278,7 +263,7 @@ internal sealed class CastleCanvas
         string[] names = ["HintInside", "HintBiting", "HintOutside"];
         for (var i = 0; i < names.Length; i++)
         {
-            var hint = Box(hints.transform, names[i], new Rect(0f, 0f, 800f, 110f), CastleLook.Card);
+            var hint = Widgets.Card(hints.transform, names[i], new Rect(0f, 0f, 800f, 110f));
             Picture(hint.transform, "Icon", new Rect(24f, 15f, 80f, 80f), "toothbrush");
             Label(hint.transform, "Text", new Rect(120f, 0f, 660f, 110f), texts[i], 40, CastleLook.Ink, TextAnchor.MiddleLeft);
             Hidden(hint.gameObject);
@@ -289,7 +274,7 @@ internal sealed class CastleCanvas
 
     private void Start(Transform t, SceneExit exit)
     {
-        var card = Box(t, "StartScreen", new Rect(120f, 560f, 840f, 860f), CastleLook.Card);
+        var card = Widgets.Card(t, "StartScreen", new Rect(120f, 560f, 840f, 860f));
         StartScreen = card.gameObject.AddComponent<Visibility>();
         StartScreen.theObject = card.gameObject;
         StartScreen.visible = true;
@@ -303,7 +288,7 @@ internal sealed class CastleCanvas
 
     private void Pause(Transform t, SceneExit exit)
     {
-        var card = Box(t, "PausePanel", new Rect(180f, 700f, 720f, 440f), CastleLook.Card);
+        var card = Widgets.Card(t, "PausePanel", new Rect(180f, 700f, 720f, 440f));
         PausePanel = card.gameObject;
         ResumeButton = TextButton(card.transform, "ResumeButton", new Rect(60f, 110f, 600f, 130f), "Resume", CastleLook.Primary);
         TextButton(card.transform, "ExitButton", new Rect(60f, 270f, 600f, 130f), "Leave game", CastleLook.Danger).onClick.AddListener(exit.Exit);

@@ -11,7 +11,7 @@ namespace Zembo.Scenes;
 /// four looks (one shown at a time), its hit zone and its effects; and the splat-and-coin template left where
 /// a monster is beaten.
 /// </summary>
-internal static class CastleMonster
+public static class CastleMonster
 {
     /// <summary>The monsters' pictures, one look each.</summary>
     public static readonly string[] Looks = ["monster-alien", "monster-ogre", "monster-imp", "monster-goblin"];
@@ -19,7 +19,7 @@ internal static class CastleMonster
     /// <summary>Where a look stands from the surface it sits on: up and out towards the camera, so it is seen on inside surfaces too.</summary>
     public static readonly Vector3 LookOffset = new(0f, 0.6f, 1.9f);
 
-    public const float LookScale = 0.5f;
+    public const float LookScale = 0.42f;
 
     public static readonly Color Sparkle = new(1f, 0.77f, 0.24f, 1f);
 
@@ -42,8 +42,7 @@ internal static class CastleMonster
         foreach (var (picture, i) in Looks.Select((p, i) => (p, i)))
         {
             var look = CastleScene.Child(animatorObject, "MonsterLook" + i);
-            look.transform.localScale = new Vector3(LookScale, LookScale, LookScale);
-            look.AddComponent<SpriteRenderer>().sprite = SpriteTable.Sprite(picture);
+            CastleScene.Picture(look, picture, LookScale);
             var visibility = look.AddComponent<Visibility>();
             visibility.theObject = look;
             visibility.visible = false;
@@ -88,7 +87,6 @@ internal static class CastleMonster
         splat.playOnAwake = true;
         var coin = CastleScene.Child(root, "Coin");
         coin.transform.localPosition = LookOffset + new Vector3(0f, 1.2f, 0f);
-        coin.transform.localScale = new Vector3(0.4f, 0.4f, 0.4f);
-        coin.AddComponent<SpriteRenderer>().sprite = SpriteTable.Sprite("coin");
+        CastleScene.Picture(coin, "coin", 0.4f);
     });
 }

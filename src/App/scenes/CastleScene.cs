@@ -2,6 +2,7 @@ using Engine;
 using Zembo.Brush;
 using Zembo.Core;
 using Zembo.Session;
+using Zembo.Ui;
 
 namespace Zembo.Scenes;
 
@@ -17,7 +18,13 @@ public static class CastleScene
     public const string Name = "adultToothScene";
 
     /// <summary>The night sky behind the castle.</summary>
-    public static readonly Color Sky = new(0x1E / 255f, 0x22 / 255f, 0x35 / 255f, 1f);
+    public static readonly Color Sky = Theme.NightTop;
+
+    /// <summary>Lower left of the view (the camera looks down -z, so +x is on the left of the screen).</summary>
+    public static readonly Vector3 WizardPosition = new(6.5f, -9f, 4f);
+
+    /// <summary>The castle from the wizard: in the middle of the screen, a little behind him.</summary>
+    public static readonly Vector3 CastleOffset = new(-6.5f, 1f, -2f);
 
     public static void Build()
     {
@@ -38,9 +45,13 @@ public static class CastleScene
         var monster = CastleMonster.Build(out var monsterLooks);
         var store = new GameObject("DataCenter").AddComponent<DataCenterScript>();
 
+        // The wizard at the castle below the jaw, both pictures standing in the scene.
         var wizard = new GameObject("Wizard");
-        wizard.SetActive(true);
-        Child(wizard, "WizardModel");
+        wizard.transform.position = WizardPosition;
+        Picture(Child(wizard, "WizardModel"), "wizard", 0.5f);
+        var castle = Child(wizard, "Castle");
+        castle.transform.localPosition = CastleOffset;
+        Picture(castle, "castle", 0.9f);
 
         var fireworks = new GameObject("Fireworks");
         var bursts = new ParticleSystem[4];
@@ -137,6 +148,15 @@ public static class CastleScene
         p.Ui.PauseButton.onClick.AddListener(() => p.Ui.PausePanel.SetActive(true));
         p.Ui.ResumeButton.onClick.AddListener(p.Pause.UnPauseTheGame);
         p.Ui.ResumeButton.onClick.AddListener(() => p.Ui.PausePanel.SetActive(false));
+    }
+
+    /// <summary>A picture of the sprite table standing in the scene at <paramref name="scale"/>.</summary>
+    internal static SpriteRenderer Picture(GameObject go, string sprite, float scale)
+    {
+        go.transform.localScale = new Vector3(scale, scale, scale);
+        var picture = go.AddComponent<SpriteRenderer>();
+        picture.sprite = SpriteTable.Sprite(sprite);
+        return picture;
     }
 
     internal static GameObject Child(GameObject parent, string name)

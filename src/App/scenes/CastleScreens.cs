@@ -2,6 +2,7 @@ using Engine;
 using Zembo.Brush;
 using Zembo.Core;
 using Zembo.Session;
+using Zembo.Ui;
 
 namespace Zembo.Scenes;
 
@@ -10,7 +11,7 @@ internal static class CastleScreens
 {
     public static void Settings(Transform t)
     {
-        var panel = CastleCanvas.Box(t, "SettingsPanel", new Rect(120f, 520f, 840f, 880f), CastleLook.Card);
+        var panel = Widgets.Card(t, "SettingsPanel", new Rect(120f, 520f, 840f, 880f));
         var p = panel.transform;
         CastleCanvas.Label(p, "Set_Title", new Rect(40f, 30f, 760f, 100f), "Settings", 56, CastleLook.Ink);
         Option(p, "DegreeToggle", 170f, "Gumline Angle Indicator: ");
@@ -33,7 +34,7 @@ internal static class CastleScreens
 
     public static GameObject LowBrushHint(Transform t)
     {
-        var hint = CastleCanvas.Box(t, "LowBrushHint", new Rect(140f, 456f, 800f, 110f), CastleLook.Card);
+        var hint = Widgets.Card(t, "LowBrushHint", new Rect(140f, 456f, 800f, 110f));
         CastleCanvas.Label(hint.transform, "Text", new Rect(24f, 0f, 752f, 110f), "Brush the lower right biting surface", 40, CastleLook.Ink);
         hint.gameObject.SetActive(false);
         return hint.gameObject;
@@ -52,11 +53,11 @@ internal static class CastleScreens
     {
         var win = CastleCanvas.Node(t, "WinningScene", CastleCanvas.Full);
         var w = win.transform;
-        var backdrop = CastleCanvas.Box(w, "Backdrop", CastleCanvas.Full, CastleLook.Dim);
+        var backdrop = CastleCanvas.Box(w, "Backdrop", CastleCanvas.Full, CastleLook.Dim, 0f);
         var card = new Rect(90f, 420f, 900f, 1080f);
 
         // The card lies on the backdrop, so everything listed after the backdrop is drawn on it.
-        CastleCanvas.Box(backdrop.transform, "Card", card, CastleLook.Card);
+        Widgets.Card(backdrop.transform, "Card", card);
         CastleCanvas.Label(w, "Title", new Rect(card.x, card.y + 40f, card.width, 100f), "Well done!", 64, CastleLook.Ink);
         var stars = new Visibility[3];
         for (var i = 0; i < 3; i++)
@@ -68,10 +69,10 @@ internal static class CastleScreens
         var label = CastleCanvas.Label(w, "ScoreLabel", new Rect(card.x, 800f, card.width, 80f), "Score", 48, CastleLook.Muted);
         CastleCanvas.Label(w, "Message", new Rect(card.x + 40f, 890f, card.width - 80f, 80f), "Healthy teeth, brighter smile.", 40, CastleLook.Ink);
         var panel = CastleCanvas.Node(w, "ScorePanel", new Rect(240f, 990f, 600f, 200f));
-        CastleCanvas.Box(panel.transform, "Frame", new Rect(0f, 0f, 600f, 200f), CastleLook.Track);
+        CastleCanvas.Box(panel.transform, "Frame", new Rect(0f, 0f, 600f, 200f), Theme.Accent, Theme.CardRadius);
         CastleCanvas.Picture(panel.transform, "Coin", new Rect(20f, 40f, 120f, 120f), "coin");
         var box = CastleCanvas.Node(panel.transform, "ScoreBox", new Rect(160f, 20f, 420f, 160f));
-        CastleCanvas.Box(box.transform, "Background", new Rect(0f, 0f, 420f, 160f), CastleLook.Card);
+        CastleCanvas.Box(box.transform, "Background", new Rect(0f, 0f, 420f, 160f), Theme.AccentPale);
         CastleCanvas.Label(box.transform, "Caption", new Rect(20f, 0f, 200f, 160f), "Score:", 44, CastleLook.Muted, TextAnchor.MiddleLeft);
         CastleCanvas.Box(box.transform, "Divider", new Rect(220f, 30f, 4f, 100f), CastleLook.Track);
         CastleCanvas.Picture(box.transform, "CoinIcon", new Rect(236f, 50f, 60f, 60f), "coin");
@@ -131,7 +132,7 @@ internal static class CastleScreens
     private static void Window(Transform parent, string name, string sprite, string text)
     {
         var window = CastleCanvas.Node(parent, name, new Rect(120f, 700f, 840f, 520f));
-        CastleCanvas.Box(window.transform, "Bg", new Rect(0f, 0f, 840f, 520f), CastleLook.Card);
+        Widgets.Card(window.transform, "Bg", new Rect(0f, 0f, 840f, 520f));
         CastleCanvas.Picture(window.transform, "Icon", new Rect(340f, 50f, 160f, 160f), sprite);
         CastleCanvas.Label(window.transform, "Text", new Rect(40f, 260f, 760f, 200f), text, 44, CastleLook.Ink);
         CastleCanvas.Hidden(window);

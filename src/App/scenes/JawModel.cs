@@ -42,16 +42,24 @@ public static class JawModel
     private static readonly Vector3 BiteSlab = new(1.4f, 0.3f, 0.9f);
     private const float SlabOffset = 0.75f;
 
-    /// <summary>Builds the jaw under <paramref name="parent"/> (or as a root) and wires its followers to <paramref name="link"/>.</summary>
-    public static GameObject Build(LiveZemboScript? link, Transform? parent = null)
+    /// <summary>The main screen's jaw: teeth "1" to "16" above from the +x end, "32" down to "17" below.</summary>
+    public static readonly string[] NumberedUpper = [.. Enumerable.Range(1, 16).Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture))];
+
+    public static readonly string[] NumberedLower = [.. Enumerable.Range(17, 16).Reverse().Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture))];
+
+    /// <summary>
+    /// Builds the jaw under <paramref name="parent"/> (or as a root) and wires its followers to <paramref name="link"/>;
+    /// the rows carry the game scenes' lettered teeth unless <paramref name="upper"/> and <paramref name="lower"/> name others.
+    /// </summary>
+    public static GameObject Build(LiveZemboScript? link, Transform? parent = null, IReadOnlyList<string>? upper = null, IReadOnlyList<string>? lower = null)
     {
         var root = new GameObject(TeethBaseScript.ObjectName);
         root.transform.SetParent(parent, false);
         root.AddComponent<TeethBaseScript>();
 
         var teeth = Child(root, "Teeth");
-        Row(teeth, "UpperRow", RowHeight, ToothScript.ToothRow.Top, "ABCDEFGHIJ");
-        Row(teeth, "LowerRow", -RowHeight, ToothScript.ToothRow.Bottom, "TSRQPONMLK");
+        Row(teeth, "UpperRow", RowHeight, ToothScript.ToothRow.Top, upper ?? Letters(JawTour.UpperLetters));
+        Row(teeth, "LowerRow", -RowHeight, ToothScript.ToothRow.Bottom, lower ?? Letters(JawTour.LowerLetters));
 
         var pivot = Child(root, "ZemboMainPivot");
         pivot.tag = TeethRowScript.PivotTag;
@@ -102,21 +110,23 @@ public static class JawModel
         return plate;
     }
 
-    private static void Row(GameObject teeth, string name, float height, ToothScript.ToothRow row, string letters)
+    private static string[] Letters(string letters) => [.. letters.Select(c => c.ToString())];
+
+    private static void Row(GameObject teeth, string name, float height, ToothScript.ToothRow row, IReadOnlyList<string> letters)
     {
         var rowObject = Child(teeth, name);
         rowObject.transform.localPosition = new Vector3(0f, height, 0f);
         rowObject.AddComponent<TeethRowScript>();
         var upper = row == ToothScript.ToothRow.Top;
         var bite = upper ? -SlabOffset : SlabOffset;
-        for (var k = 0; k < letters.Length; k++)
+        for (var k = 0; k < letters.Count; k++)
         {
             var letter = letters[k];
             var tooth = Child(rowObject, "Tooth_" + letter);
             var script = tooth.AddComponent<ToothScript>();
-            script.Identifier = letter.ToString();
+            script.Identifier = letter;
             script.Row = row;
-            var mesh = JawMeshes.Tooth(JawMeshes.KindAt(k, letters.Length), biteDown: upper);
+            var mesh = JawMeshes.Tooth(JawMeshes.KindAt(k, letters.Count), biteDown: upper);
             script.Renderer = Mesh(tooth, "Mesh", mesh, ToothColour).GetComponent<MeshRenderer>();
             Surface(tooth, ToothSurfaceScript.Position.Outside, new Vector3(0f, 0f, SlabOffset), SideSlab);
             Surface(tooth, ToothSurfaceScript.Position.Inside, new Vector3(0f, 0f, -SlabOffset), SideSlab);

@@ -33,6 +33,17 @@ public static class JawScene
         light.transform.rotation = Quaternion.LookRotation(CameraTarget - CameraPosition);
     }
 
+    /// <summary>The brush link "LiveZembo" with its brush model, which the link's movement turns.</summary>
+    internal static LiveZemboScript Link()
+    {
+        var linkObject = new GameObject(ZemboAPIScript.LinkObjectName);
+        var link = linkObject.AddComponent<LiveZemboScript>();
+        var brushModel = new GameObject("BrushModel");
+        brushModel.transform.SetParent(linkObject.transform, false);
+        link.BrushMovement = brushModel.AddComponent<BrushMovementScript>();
+        return link;
+    }
+
     public static void Build()
     {
         // Soft light: a face turned to the camera shows the tooth and gum colours as they are, the sides shade off.
@@ -40,13 +51,7 @@ public static class JawScene
 
         var facade = new GameObject("ZemboAPI").AddComponent<ZemboAPIScript>();
 
-        var linkObject = new GameObject(ZemboAPIScript.LinkObjectName);
-        var link = linkObject.AddComponent<LiveZemboScript>();
-        var brushModel = new GameObject("BrushModel");
-        brushModel.transform.SetParent(linkObject.transform, false);
-        link.BrushMovement = brushModel.AddComponent<BrushMovementScript>();
-
-        JawModel.Build(link);
+        JawModel.Build(Link());
 
         new GameObject("JawView").AddComponent<JawViewScript>().Facade = facade;
     }

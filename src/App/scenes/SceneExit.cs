@@ -58,8 +58,14 @@ public sealed class SceneExit : MonoBehaviour
             return LoadingScene;
         }
 
-        // Until the loading scene exists, go straight to the target, or to the first scene of the build.
-        return SceneManager.BuildIndexOf(scene) >= 0 ? scene : SceneManager.NameOfBuildIndex(0);
+        // Until the loading scene exists, go straight to the target, else to the start scene, else to the
+        // first scene of the build.
+        if (SceneManager.BuildIndexOf(scene) >= 0)
+        {
+            return scene;
+        }
+
+        return SceneManager.BuildIndexOf(StartScene.Name) >= 0 ? StartScene.Name : SceneManager.NameOfBuildIndex(0);
     }
 
     private IEnumerator Leave(string scene)
@@ -89,8 +95,10 @@ public sealed class SceneExit : MonoBehaviour
                 facade.GameIsReady = false;
             }
 
+            // The child's state is static: the main scene's instance that holds it may be gone with its
+            // scene, and its state must still be cleared.
             var child = SceneInfoSync.Instance;
-            if (child != null)
+            if (child is not null)
             {
                 child.childState = ChildState.None;
                 child.gameMode = GameMode.None;

@@ -1,4 +1,5 @@
 using Engine;
+using Zembo.Scenes.NewMain;
 
 namespace Zembo.Scenes;
 
@@ -11,17 +12,34 @@ public static class SceneRegistry
     /// <summary>The tooth-castle game.</summary>
     public const string Castle = CastleScene.Name;
 
-    /// <summary>Every scene, in build order.</summary>
+    /// <summary>The main scene, build index 0: going back by index skips the splash.</summary>
+    public const string Main = NewMainScene.Name;
+
+    /// <summary>The scene the Player opens first.</summary>
+    public const string Splash = SplashScene.Name;
+
+    /// <summary>
+    /// Every scene, in build order: the main scene at index 0 and the castle game at index 1 (the panel
+    /// manager loads those two by index), the loading scene, the shooter, the splash, the forwarders,
+    /// the developer list and the touch games, then the jaw view and its start scene.
+    /// </summary>
     public static IReadOnlyList<(string Name, Action Build)> All { get; } =
     [
-        (StartScene.Name, static () => StartScene.Build()),
-        (JawView, JawScene.Build),
+        (Main, NewMainScene.Build),
         (Castle, CastleScene.Build),
+        (LoadingScene.Name, LoadingScene.Build),
         (DoodleScene.Name, DoodleScene.Build),
+        (Splash, SplashScene.Build),
+        (ForwardScene.LogIn, ForwardScene.Build),
+        (ForwardScene.Main, ForwardScene.Build),
         (DeveloperListScene.Name, DeveloperListScene.Build),
         (SlingshotScene.Name, SlingshotScene.Build),
         (FlappyScene.Name, FlappyScene.Build),
         (HatCatchScene.Name, HatCatchScene.Build),
+        (MonsterVariantsScene.Name, MonsterVariantsScene.Build),
+        (StartScene.Name, static () => StartScene.Build()),
+        (JawView, JawScene.Build),
+        (LiveBrushingScene.Name, LiveBrushingScene.Build),
     ];
 
     /// <summary>Registers every scene with the scene manager (again after a runtime reset; a name registered twice keeps its index).</summary>

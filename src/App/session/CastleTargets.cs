@@ -106,6 +106,20 @@ public static class CastleTargets
         return letter + Suffix(surface.Identifier);
     }
 
+    /// <summary>The tooth letter and surface position a surface id names ("A_up": "A", biting).</summary>
+    public static (string Letter, ToothSurfaceScript.Position Position) Parse(string surfaceId)
+    {
+        var bar = surfaceId.IndexOf('_', StringComparison.Ordinal);
+        var position = bar < 0 ? null : surfaceId[(bar + 1)..] switch
+        {
+            "outside" => (ToothSurfaceScript.Position?)ToothSurfaceScript.Position.Outside,
+            "inside" => ToothSurfaceScript.Position.Inside,
+            "up" => ToothSurfaceScript.Position.Biting,
+            _ => null,
+        };
+        return position is { } p ? (surfaceId[..bar], p) : throw new ArgumentException("not a surface id: " + surfaceId, nameof(surfaceId));
+    }
+
     /// <summary>The short id of a surface id: "A_outside" "Ao", "A_inside" "Ai", "A_up" "Ab".</summary>
     public static string ShortId(string surfaceId)
     {

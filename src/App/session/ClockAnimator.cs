@@ -32,7 +32,18 @@ public sealed class ClockAnimator : MonoBehaviour
         }
 
         _time += Time.deltaTime;
-        var pivot = go != null ? go.transform.position : Seconds.transform.position;
-        Seconds.transform.RotateAround(pivot, new Vector3(0f, 0f, 1f), _seconds * -Time.deltaTime);
+        var hand = Seconds.transform;
+        var angle = _seconds * -Time.deltaTime;
+        var pivot = go != null ? go.transform.position : hand.position;
+        var offset = hand.position - pivot;
+        if (offset.x * offset.x + offset.y * offset.y < 1e-6f)
+        {
+            // The hand turns about its own pivot: only its rotation changes, its place stays.
+            hand.rotation = Quaternion.AngleAxis(angle, new Vector3(0f, 0f, 1f)) * hand.rotation;
+        }
+        else
+        {
+            hand.RotateAround(pivot, new Vector3(0f, 0f, 1f), angle);
+        }
     }
 }

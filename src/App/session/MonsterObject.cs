@@ -422,20 +422,24 @@ public sealed class MonsterObject : MonoBehaviour
     private void FillSurfaceList()
     {
         SurfaceList = new List<ToothSurfaceScript?>(new ToothSurfaceScript?[theOrder.Count]);
-        if (teethBase != null)
+        if (teethBase == null)
         {
-            foreach (var surface in teethBase.GetComponentsInChildren<ToothSurfaceScript>())
+            // The clock of the live-brushing screen: it times the session and places no monster.
+            return;
+        }
+
+        foreach (var surface in teethBase.GetComponentsInChildren<ToothSurfaceScript>())
+        {
+            var at = theOrder.IndexOf(CastleTargets.SurfaceId(surface));
+            if (at >= 0)
             {
-                var at = theOrder.IndexOf(CastleTargets.SurfaceId(surface));
-                if (at >= 0)
-                {
-                    SurfaceList[at] = surface;
-                }
+                SurfaceList[at] = surface;
             }
         }
 
+        // Without a jaw this is the session clock alone (the jaw map's), which places no monsters.
         var missing = theOrder.Where((_, i) => SurfaceList[i] == null).ToList();
-        if (missing.Count > 0)
+        if (teethBase != null && missing.Count > 0)
         {
             Debug.LogError("MonsterObject: the jaw lacks the target surfaces " + string.Join(", ", missing) + "; a monster placed there stays where it was");
         }

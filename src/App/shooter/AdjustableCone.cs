@@ -56,15 +56,15 @@ public sealed class AdjustableCone : MonoBehaviour
             return;
         }
 
-        if (_mesh == null)
+        if (_mesh == null || _mesh.vertexCount != vertices.Length)
         {
-            _mesh = new Mesh { name = MeshName };
+            _mesh = new Mesh { name = MeshName, vertices = vertices, triangles = triangles };
             mf.sharedMesh = _mesh;
+            return;
         }
 
-        _mesh.vertices = vertices;
-        _mesh.triangles = triangles;
-        _mesh.RecalculateBounds();
+        // Reshaped every 0.02 s: the same number of points, written into the mesh in place.
+        _mesh.SetVertices(vertices);
     }
 
     public IEnumerator Growing()

@@ -14,6 +14,9 @@ public sealed class Bullet : MonoBehaviour
 
     private Rigidbody? _body;
 
+    // When the shot ends: a timer of its own rather than a delayed call, since shots are shown many times a second.
+    private double _dieAt;
+
     protected override void Awake() => _body = GetComponent<Rigidbody>();
 
     protected override void OnEnable()
@@ -23,10 +26,16 @@ public sealed class Bullet : MonoBehaviour
             _body.velocity = new Vector3(0f, speed, 0f);
         }
 
-        Invoke(nameof(Die), lifeTime);
+        _dieAt = Time.timeAsDouble + lifeTime;
     }
 
-    protected override void OnDisable() => CancelInvoke(nameof(Die));
+    protected override void Update()
+    {
+        if (Time.timeAsDouble >= _dieAt)
+        {
+            Die();
+        }
+    }
 
     private void Die()
     {

@@ -15,9 +15,21 @@ public sealed class EffectRemover : MonoBehaviour
         // The effects are left at this object's pose, not under it: they would go with it at once.
         foreach (var effect in effects)
         {
-            if (effect != null)
+            if (effect == null)
             {
-                Destroy(Instantiate(effect, transform.position, transform.rotation), 2f);
+                continue;
+            }
+
+            var copy = ObjectPool.Spawn(effect, transform.position, transform.rotation);
+            if (!copy.activeSelf)
+            {
+                copy.SetActive(true);
+            }
+
+            // A copy of the pool goes back by its own life time; any other copy goes after 2 s.
+            if (ObjectPool.current == null || !ObjectPool.current.Owns(copy))
+            {
+                Destroy(copy, 2f);
             }
         }
 

@@ -10,6 +10,7 @@ public sealed class EnemyBullet : MonoBehaviour
     public int power = 1;
 
     private Rigidbody? _body;
+    private double _dieAt;
 
     protected override void Awake() => _body = GetComponent<Rigidbody>();
 
@@ -20,10 +21,14 @@ public sealed class EnemyBullet : MonoBehaviour
             _body.velocity = transform.up * speed;
         }
 
-        Invoke(nameof(Die), lifeTime);
+        _dieAt = Time.timeAsDouble + lifeTime;
     }
 
-    protected override void OnDisable() => CancelInvoke(nameof(Die));
-
-    private void Die() => ObjectPool.Retire(gameObject);
+    protected override void Update()
+    {
+        if (Time.timeAsDouble >= _dieAt)
+        {
+            ObjectPool.Retire(gameObject);
+        }
+    }
 }

@@ -7,13 +7,19 @@ public sealed class Explosion : MonoBehaviour
 {
     public float lifeTime = 1f;
 
+    private double _dieAt;
+
     protected override void OnEnable()
     {
         GetComponent<ParticleSystem>()?.Play();
-        Invoke(nameof(Die), lifeTime);
+        _dieAt = Time.timeAsDouble + lifeTime;
     }
 
-    protected override void OnDisable() => CancelInvoke(nameof(Die));
-
-    private void Die() => ObjectPool.Retire(gameObject);
+    protected override void Update()
+    {
+        if (Time.timeAsDouble >= _dieAt)
+        {
+            ObjectPool.Retire(gameObject);
+        }
+    }
 }

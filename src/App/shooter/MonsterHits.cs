@@ -41,7 +41,11 @@ internal static class MonsterHits
         if (effect != null)
         {
             var p = at.position;
-            Engine.Object.Instantiate(effect, new Vector3(p.x, p.y, 0f), Turned);
+            var points = ObjectPool.Spawn(effect, new Vector3(p.x, p.y, 0f), Turned);
+            if (!points.activeSelf)
+            {
+                points.SetActive(true);
+            }
         }
     }
 

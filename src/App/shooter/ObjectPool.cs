@@ -57,7 +57,7 @@ public sealed class ObjectPool : MonoBehaviour
         }
 
         var pool = current;
-        if (pool != null && pool._owned.Contains(obj))
+        if (pool != null && pool.Owns(obj))
         {
             pool.PoolObject(obj);
         }
@@ -66,6 +66,9 @@ public sealed class ObjectPool : MonoBehaviour
             Destroy(obj);
         }
     }
+
+    /// <summary>True for a copy this pool made.</summary>
+    public bool Owns(GameObject obj) => _owned.Contains(obj);
 
     /// <summary>True when the pool keeps copies of a template of that name.</summary>
     public bool Holds(GameObject template) => IndexOf(template.name) >= 0;

@@ -23,6 +23,9 @@ public static class ShooterLayers
         Physics.IgnoreLayerCollision(EnemyBullet, EnemyBullet, true);
         Physics.IgnoreLayerCollision(PlayerBullet, EnemyBullet, true);
         Physics.IgnoreLayerCollision(Enemy, Enemy, true);
+
+        // A monster's shot starts inside the monster; it is meant for the ship.
+        Physics.IgnoreLayerCollision(Enemy, EnemyBullet, true);
     }
 
     /// <summary>True for a collider on the named layer.</summary>

@@ -39,8 +39,16 @@ public sealed class AudioSource : MonoBehaviour
     {
         get
         {
+            // Asked on every frame by games that keep a sound going: no closure, so the check allocates nothing.
             var now = Time.unscaledTimeAsDouble;
-            _oneShotEnds.RemoveAll(end => end <= now);
+            for (var i = _oneShotEnds.Count - 1; i >= 0; i--)
+            {
+                if (_oneShotEnds[i] <= now)
+                {
+                    _oneShotEnds.RemoveAt(i);
+                }
+            }
+
             return MainPlaying(now) || _oneShotEnds.Count > 0;
         }
     }

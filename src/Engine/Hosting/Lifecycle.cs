@@ -357,25 +357,57 @@ internal static class Lifecycle
             return;
         }
 
-        foreach (var c in go.Components.ToArray())
+        // Snapshots, since the calls may add or remove components and children; they are rented,
+        // because games show and hide pooled objects many times a second.
+        var components = Snapshot(go.Components, out var componentCount);
+        try
         {
-            if (c is MonoBehaviour mb && !mb.IsDestroyed)
+            for (var i = 0; i < componentCount; i++)
             {
-                if (active)
+                if (components[i] is MonoBehaviour mb && !mb.IsDestroyed)
                 {
-                    Activate(mb);
-                }
-                else
-                {
-                    Deactivate(mb);
+                    if (active)
+                    {
+                        Activate(mb);
+                    }
+                    else
+                    {
+                        Deactivate(mb);
+                    }
                 }
             }
         }
-
-        foreach (var child in t.Children.ToArray())
+        finally
         {
-            Walk(child, active, isRoot: false);
+            Return(components, componentCount);
         }
+
+        var children = Snapshot(t.Children, out var childCount);
+        try
+        {
+            for (var i = 0; i < childCount; i++)
+            {
+                Walk(children[i], active, isRoot: false);
+            }
+        }
+        finally
+        {
+            Return(children, childCount);
+        }
+    }
+
+    private static T[] Snapshot<T>(List<T> items, out int count)
+    {
+        count = items.Count;
+        var copy = System.Buffers.ArrayPool<T>.Shared.Rent(count);
+        items.CopyTo(copy);
+        return copy;
+    }
+
+    private static void Return<T>(T[] copy, int count)
+    {
+        Array.Clear(copy, 0, count);
+        System.Buffers.ArrayPool<T>.Shared.Return(copy);
     }
 
     private static void DestroyObject(GameObject go, bool silent)

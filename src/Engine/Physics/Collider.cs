@@ -19,8 +19,7 @@ public abstract class Collider : Component
     private Rigidbody? _body;
     private long _bodyStamp;
     private bool _bodyKnown;
-    private bool _activeInHierarchy;
-    private long _activeStamp = -1;
+    private ActiveCache _active;
 
     public bool enabled { get; set; } = true;
 
@@ -99,20 +98,7 @@ public abstract class Collider : Component
 
     internal bool Participates => !IsDestroyed && enabled && ActiveInHierarchy;
 
-    private bool ActiveInHierarchy
-    {
-        get
-        {
-            var stamp = Lifecycle.ActiveStamp;
-            if (stamp != _activeStamp)
-            {
-                _activeInHierarchy = gameObject.activeInHierarchy;
-                _activeStamp = stamp;
-            }
-
-            return _activeInHierarchy;
-        }
-    }
+    private bool ActiveInHierarchy => _active.Of(gameObject);
 
     internal Rigidbody? FindBody()
     {
@@ -138,7 +124,7 @@ public abstract class Collider : Component
         _shapeTransform = null;
         _bodyKnown = false;
         _body = null;
-        _activeStamp = -1;
+        _active.Forget();
         if (!gameObject.IsTemplate)
         {
             PhysicsWorld.Register(this);

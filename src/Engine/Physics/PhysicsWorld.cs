@@ -138,7 +138,7 @@ internal static class PhysicsWorld
             }
 
             // Time scale 0 freezes bodies: pending moves and pushes wait for time to run again.
-            if (dt > 0f && b.gameObject.activeInHierarchy)
+            if (dt > 0f && b.ActiveInHierarchy)
             {
                 try
                 {

@@ -18,6 +18,8 @@ public sealed class Rigidbody : Component
     private Vector3? _movePosition;
     private Quaternion? _moveRotation;
 
+    private ActiveCache _active;
+
     public bool isKinematic { get; set; }
 
     public bool useGravity { get; set; } = true;
@@ -136,6 +138,7 @@ public sealed class Rigidbody : Component
         _force = _acceleration = _impulse = _velocityChange = _torque = _angularVelocityChange = Vector3.zero;
         _movePosition = null;
         _moveRotation = null;
+        _active.Forget();
 
         // The colliders on this object and below may belong to this body now.
         Transform.StructureChanged();
@@ -144,6 +147,9 @@ public sealed class Rigidbody : Component
             PhysicsWorld.Register(this);
         }
     }
+
+    /// <summary>Whether the body's object is active in the hierarchy (read again only after some object was shown or hidden).</summary>
+    internal bool ActiveInHierarchy => _active.Of(gameObject);
 
     /// <summary>Advances the body by <paramref name="dt"/> scaled seconds (semi-implicit Euler).</summary>
     internal void Integrate(float dt, Vector3 gravity)

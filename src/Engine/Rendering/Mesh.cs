@@ -98,6 +98,23 @@ public sealed class Mesh : Object
 
     public int[] GetTriangles(int submesh) => triangles;
 
+    /// <summary>
+    /// Replaces the positions; when their number stays the same they are copied into the mesh's own
+    /// array (a mesh reshaped many times a second makes no garbage), else as the setter does.
+    /// </summary>
+    public void SetVertices(ReadOnlySpan<Vector3> values)
+    {
+        if (values.Length != _vertices.Length)
+        {
+            vertices = values.ToArray();
+            return;
+        }
+
+        values.CopyTo(_vertices);
+        RecalculateBounds();
+        Version++;
+    }
+
     public void Clear()
     {
         _vertices = [];

@@ -107,11 +107,13 @@ public sealed class CanvasGroup : Behaviour
     /// <summary>Whether the groups over <paramref name="t"/> let its selectables take input.</summary>
     internal static bool AllowsInteraction(Transform t)
     {
+        // Asked by every selectable on every frame: the component lists are read in place.
         for (var p = t; p is not null; p = p.parent)
         {
-            foreach (var g in p.gameObject.GetComponents<CanvasGroup>())
+            var components = p.gameObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (!g.enabled)
+                if (components[i] is not CanvasGroup g || !g.enabled)
                 {
                     continue;
                 }

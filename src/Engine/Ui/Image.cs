@@ -243,6 +243,9 @@ public class Image : Graphic
             : (new Rect(r.x, r.y, r.width, h), new Rect(uv.x, uv.yMax - uh, uv.width, uh));
     }
 
+    [ThreadStatic]
+    private static List<float>? _radialAngles;
+
     /// <summary>
     /// A radial sweep as a fan of triangles from the centre (a corner for 90°, an edge's middle
     /// for 180°) to the rectangle's outline, each corner showing the sprite's pixels at that point
@@ -258,8 +261,11 @@ public class Image : Graphic
         var to = fillClockwise ? from - sweep : from + sweep;
 
         // Break the sweep at the corner directions so that each triangle spans one straight edge.
-        var angles = new List<float> { from };
-        var corners = new[] { new Vector2(r.xMin, r.yMin), new Vector2(r.xMax, r.yMin), new Vector2(r.xMax, r.yMax), new Vector2(r.xMin, r.yMax) };
+        // A round fill is drawn on every frame: the angle list is one per thread, reused.
+        var angles = _radialAngles ??= new List<float>(8);
+        angles.Clear();
+        angles.Add(from);
+        Span<Vector2> corners = [new Vector2(r.xMin, r.yMin), new Vector2(r.xMax, r.yMin), new Vector2(r.xMax, r.yMax), new Vector2(r.xMin, r.yMax)];
         var lo = Math.Min(from, to);
         var hi = Math.Max(from, to);
         foreach (var c in corners)

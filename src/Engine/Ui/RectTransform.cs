@@ -9,6 +9,16 @@ namespace Engine;
 /// </summary>
 public sealed class RectTransform : Transform
 {
+    [ThreadStatic]
+    private static long _walk;
+
+    [ThreadStatic]
+    private static bool _walking;
+
+    private long _rectWalk;
+    private long _syncWalk;
+    private Rect _walkRect;
+
     private static readonly Vector2 Half = new(0.5f, 0.5f);
     private Vector2 _anchorMin = Half;
     private Vector2 _anchorMax = Half;
@@ -120,11 +130,34 @@ public sealed class RectTransform : Transform
     {
         get
         {
+            if (_walking && _rectWalk == _walk)
+            {
+                return _walkRect;
+            }
+
             var size = Size();
             var p = pivot;
-            return new Rect(-p.x * size.x, -p.y * size.y, size.x, size.y);
+            var r = new Rect(-p.x * size.x, -p.y * size.y, size.x, size.y);
+            if (_walking)
+            {
+                (_walkRect, _rectWalk) = (r, _walk);
+            }
+
+            return r;
         }
     }
+
+    /// <summary>
+    /// The UI walk (drawing, pointer targets) reads every rectangle and world matrix up the chain of
+    /// each graphic; nothing changes the layout while it runs, so each is worked out once per walk.
+    /// </summary>
+    internal static void BeginWalk()
+    {
+        _walk++;
+        _walking = true;
+    }
+
+    internal static void EndWalk() => _walking = false;
 
     private bool IsRootCanvas
     {
@@ -229,8 +262,16 @@ public sealed class RectTransform : Transform
     /// <summary>The rectangle in screen draw coordinates: reference pixels, origin top left, y down.</summary>
     internal Rect ScreenRect()
     {
-        var corners = new Vector3[4];
-        GetWorldCorners(corners);
+        // Asked for every label on every frame: the corners stay on the stack.
+        var r = rect;
+        var m = SyncedLocalToWorld();
+        Span<Vector3> corners =
+        [
+            m.MultiplyPoint3x4(new Vector3(r.xMin, r.yMin, 0f)),
+            m.MultiplyPoint3x4(new Vector3(r.xMin, r.yMax, 0f)),
+            m.MultiplyPoint3x4(new Vector3(r.xMax, r.yMax, 0f)),
+            m.MultiplyPoint3x4(new Vector3(r.xMax, r.yMin, 0f)),
+        ];
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         foreach (var c in corners)
         {
@@ -253,12 +294,21 @@ public sealed class RectTransform : Transform
 
     private static void SyncChain(RectTransform t)
     {
+        if (_walking && t._syncWalk == _walk)
+        {
+            return;
+        }
+
         if (t.parent is RectTransform p)
         {
             SyncChain(p);
         }
 
         t.Push();
+        if (_walking)
+        {
+            t._syncWalk = _walk;
+        }
     }
 
     private Rect ParentRect() => parent is RectTransform p ? p.rect : default;

@@ -92,7 +92,9 @@ internal static class UiTree
 
     private static void FindCanvases(Transform t, List<Canvas> found)
     {
-        if (!t.gameObject.activeInHierarchy)
+        // Called only from an active root down through active objects, so the object's own flag decides;
+        // asking the whole chain again at every level made the search quadratic in the depth.
+        if (!t.gameObject.activeSelf)
         {
             return;
         }
@@ -128,9 +130,17 @@ internal static class UiTree
         }
 
         FillRootCanvases(Roots);
-        foreach (var canvas in Roots)
+        RectTransform.BeginWalk();
+        try
         {
-            Visit(canvas.transform, new State(1f, true, null), list);
+            foreach (var canvas in Roots)
+            {
+                Visit(canvas.transform, new State(1f, true, null), list);
+            }
+        }
+        finally
+        {
+            RectTransform.EndWalk();
         }
 
         Roots.Clear();

@@ -1,5 +1,6 @@
 using Engine;
 using Zembo.Core;
+using Zembo.Scenes;
 using Zembo.Session;
 
 namespace Zembo.Tests.Session;
@@ -19,6 +20,17 @@ public sealed class CastleRulesTests : IDisposable
     [InlineData(3.9f, 3)]
     public void A_target_is_graded_by_the_tenths_of_a_second_brushed(float brushed, int factor) =>
         Assert.Equal(factor, MonsterObject.Factor(4f, 4f - brushed));
+
+    [Theory]
+    [InlineData(12, 59, 1)]
+    [InlineData(13, 0, 2)]
+    public void The_event_row_names_the_half_of_the_day_the_session_started_in(int hour, int minute, int interval)
+    {
+        var at = new DateTime(2023, 5, 7, hour, minute, 8);
+        Assert.Equal(interval, RowStamp.Interval(at));
+        Assert.Equal($"12202357{hour}:{minute}:8", CastleTargets.EventDataId("12", at));
+        Assert.Equal($"12{2023 + 5 + 7 + hour}:{minute}:8", RowStamp.DataId("12", at));
+    }
 
     [Fact]
     public void A_beaten_monster_is_graded_3() => Assert.Equal(3, MonsterObject.Factor(4f, -0.01f));
@@ -74,6 +86,39 @@ public sealed class CastleRulesTests : IDisposable
         var voices = GameObject.Find("SoundController")!.GetComponent<SoundController>()!.voiceClip;
         var playing = voices.Select((v, n) => (v, n)).Where(p => p.v != null && p.v.isPlaying).Select(p => p.n).ToList();
         Assert.Equal(clip < 0 ? [] : [clip], playing);
+    }
+
+    [Theory]
+    [InlineData("BackButton")]
+    [InlineData("back key")]
+    public void Leaving_shuts_the_link_down_clears_the_child_s_game_and_goes_home(string how)
+    {
+        _world = new CastleWorld();
+        Assert.True(_world.Host.RunUntil(() => _world.Link._connected, 600), "connected");
+        var child = SceneInfoSync.Instance!;
+        child.childState = ChildState.Gaming;
+        child.gameMode = GameMode.Yachengbao;
+
+        if (how == "back key")
+        {
+            _world.Host.TapKey(KeyCode.Escape);
+        }
+        else
+        {
+            GameObject.Find("StartScreen")!.transform.Find(how)!.GetComponent<Button>()!.onClick.Invoke();
+        }
+
+        Assert.True(_world.Host.RunUntil(() => SceneManager.GetActiveScene().name != SceneRegistry.Castle, 600), "left the game");
+
+        // Through the loading scene to the main scene.
+        Assert.Equal(LoadingScene.Name, SceneManager.GetActiveScene().name);
+        Assert.True(_world.Host.RunUntil(() => SceneManager.GetActiveScene().name == SceneRegistry.Main, 600), "back at the main scene");
+        Assert.Equal("newMain", Glob.loadScenename);
+        Assert.Equal(1, Glob.loginTimes);
+        Assert.Equal(ChildState.None, child.childState);
+        Assert.Equal(GameMode.None, child.gameMode);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.True(_world.World.Logged("SceneExit: leaving for newMain"));
     }
 
     [Fact]

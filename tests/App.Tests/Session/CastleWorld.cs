@@ -122,16 +122,8 @@ public sealed class CastleWorld : IDisposable
     /// <summary>Holds the brush where the head rests on <paramref name="surfaceId"/> ("E_outside").</summary>
     public void Hold(string surfaceId)
     {
-        var letter = surfaceId[0].ToString();
-        var lower = JawTour.LowerLetters.Contains(letter, StringComparison.Ordinal);
-        var k = (lower ? JawTour.LowerLetters : JawTour.UpperLetters).IndexOf(letter, StringComparison.Ordinal);
-        var position = surfaceId[2..] switch
-        {
-            "outside" => ToothSurfaceScript.Position.Outside,
-            "inside" => ToothSurfaceScript.Position.Inside,
-            _ => ToothSurfaceScript.Position.Biting,
-        };
-        Brush.SetPose(JawTour.SensorOrientation(JawTour.HeadRotation(k, position, lower)));
+        var (letter, position) = CastleTargets.Parse(surfaceId);
+        Brush.SetPose(JawTour.SensorOrientation(JawTour.HeadRotation(letter, position)));
     }
 
     /// <summary>Runs until the game has moved on from target <paramref name="index"/>, brushing it (or, when <paramref name="brush"/> is false, holding the brush off the jaw).</summary>
@@ -151,17 +143,10 @@ public sealed class CastleWorld : IDisposable
 
     public bool RunUntilRealTime(Func<bool> condition, double seconds = 30d) => World.RunUntilRealTime(condition, seconds);
 
-    public List<RequestRecord> Requests(string path) => Server.RequestLog.Where(r => r.Path == "/App/" + path).ToList();
+    public List<RequestRecord> Requests(string path) => ServerAccount.Requests(Server, path);
 
     /// <summary>Posts a select through the scene's client and waits for its raw reply text.</summary>
-    public string Select(string key, string record, Action<BackServer, Action<string>> listen)
-    {
-        string? reply = null;
-        listen(Client, text => reply ??= text);
-        Client.PostTo_SelectInfo(key, record);
-        Assert.True(RunUntilRealTime(() => reply is not null), key + " answered");
-        return reply!;
-    }
+    public string Select(string key, string record, Action<BackServer, Action<string>> listen) => ServerAccount.Select(World, Client, key, record, listen);
 
     public void Dispose()
     {
@@ -170,35 +155,5 @@ public sealed class CastleWorld : IDisposable
         World.Dispose();
     }
 
-    private string SignUp(int gold)
-    {
-        const string phone = "7700900123";
-        Client.SendMsg(phone, "44");
-        Assert.True(RunUntilRealTime(() => Server.LastSmsCode("44" + phone) is not null), "an SMS code was sent");
-        Client.result = false;
-        Client.VerifyMsgCode(phone, "44", Server.LastSmsCode("44" + phone)!);
-        Assert.True(RunUntilRealTime(() => Client.result), "the code was answered");
-        string? registered = null;
-        BackMessageUserInsertInfo onRegistered = m => registered = m;
-        Client.UserInsertInfoEvent += onRegistered;
-        Client.PostToServer_Insert("t_parent_info", new Record("t_user_account", phone).Add("t_user_password", "secret1"));
-        Assert.True(RunUntilRealTime(() => registered is not null), "registered");
-        Client.UserInsertInfoEvent -= onRegistered;
-
-        var account = Select("selectMyAccount", "t_user_account|" + phone, (c, h) => c.OnSelectUserInfoBackEvent += m => h(m));
-        var parentId = JsonRecords.Read<UserInfoManager.UserInfo>(account).Value!.t_parent_id;
-
-        string? inserted = null;
-        BackMessageZemboerInsertInfo onInserted = m => inserted = m;
-        Client.ZemboerInsertInfoEvent += onInserted;
-        Client.PostToServer_Insert("t_zemboer_info", $"t_zemboer_name|Mia,t_zemboer_parent_id|{parentId}");
-        Assert.True(RunUntilRealTime(() => inserted is not null), "child added");
-        Client.ZemboerInsertInfoEvent -= onInserted;
-        var childId = JsonRecords.Read<GetChildID>(inserted).Value!.t_zemboer_id;
-
-        var before = Requests("zemboer/updategold.do").Count;
-        Client.PostToServer_Update("updateShopGold", $"t_zemboer_id|{childId},zemboer_gold|{gold},t_toothbrush|1-,t_gameavatar|");
-        Assert.True(RunUntilRealTime(() => Requests("zemboer/updategold.do").Count > before), "gold set");
-        return childId;
-    }
+    private string SignUp(int gold) => ServerAccount.SignUp(World, Client, gold).ChildId;
 }

@@ -1,4 +1,5 @@
 using Engine;
+using Zembo.Brush;
 using Zembo.Session;
 
 namespace Zembo.Tests.Session;
@@ -139,6 +140,23 @@ public sealed class GameClockTests : IDisposable
 
         _clock.GameHalf();
         Assert.Equal(0.5f, _clock.Fill);
+    }
+
+    [Fact]
+    public void Without_a_jaw_the_game_is_the_session_clock_alone_and_half_time_switches_the_link_s_side()
+    {
+        var link = new GameObject("LiveZembo").AddComponent<LiveZemboScript>();
+        var clock = new GameObject("SessionClock").AddComponent<MonsterObject>();
+        clock.liveZembo = link;
+        _host.Step();
+        Assert.DoesNotContain(_world.Exceptions, e => e.Contains("target surfaces", StringComparison.Ordinal));
+
+        link.ButtonPushed = true;
+        Assert.True(_host.RunUntil(() => clock.islow, (int)(61f / Frame)), "half time");
+        Assert.True(link.IsLower);
+        Assert.True(_host.RunUntil(() => clock.isfinish, (int)(61f / Frame)), "the end of the clock");
+        Assert.Equal(-1, clock.currentSurface);
+        Assert.Empty(_world.Exceptions);
     }
 
     private void Replaced() => _replaced++;

@@ -57,6 +57,22 @@ public sealed class SessionStoreTests : IDisposable
         Assert.Equal(["Ab", "Ai", "Ao", "Bb", "Bi", "Bo"], _store.surfaces.Take(6));
     }
 
+    [Fact]
+    public void The_session_record_goes_to_json_and_back_and_a_text_that_is_not_one_changes_nothing()
+    {
+        var data = new ZemboSessionData { timeOfSession = 42 };
+        data.AddZemboFactor("Ao", 3);
+        data.AddZemboFactor("Kb", 1);
+
+        var copy = ZemboSessionData.CreateFromJSON(data.SaveToString())!;
+        Assert.Equal(42, copy.timeOfSession);
+        Assert.Equal(data.zembofactor, copy.zembofactor);
+
+        copy.Load("not json");
+        Assert.Equal(3, copy.zembofactor["Ao"]);
+        Assert.Null(ZemboSessionData.CreateFromJSON("[1, 2"));
+    }
+
     [Theory]
     [InlineData(SystemLanguage.German, "May 07, 2023\n09:03")]
     [InlineData(SystemLanguage.English, "May 07, 2023\n09:03")]

@@ -44,6 +44,23 @@ public sealed class MeshAndTextTests
     }
 
     [Fact]
+    public void Vertices_set_in_place_reshape_the_mesh_and_a_new_count_replaces_them()
+    {
+        EngineLoop.Reset();
+        var mesh = new Mesh { vertices = [Vector3.zero, Vector3.up, Vector3.right], triangles = [0, 1, 2] };
+        var version = mesh.Version;
+
+        mesh.SetVertices([Vector3.zero, Vector3.up * 2f, Vector3.right * 2f]);
+        Assert.Equal(new Bounds(new Vector3(1f, 1f, 0f), new Vector3(2f, 2f, 0f)), mesh.bounds);
+        Assert.True(mesh.Version > version, "the change is seen by the drawing");
+        Assert.Equal([0, 1, 2], mesh.triangles);
+
+        mesh.SetVertices([Vector3.zero, Vector3.one]);
+        Assert.Equal(2, mesh.vertexCount);
+        Assert.Empty(mesh.triangles);
+    }
+
+    [Fact]
     public void Tinting_one_copy_leaves_the_template_and_other_copies_alone()
     {
         EngineLoop.Reset();

@@ -61,6 +61,26 @@ public class DrawListTests
         Assert.Equal([UiDrawKind.Rect], UiFrame.Ui.Commands.Select(c => c.Kind));
     }
 
+    [Fact]
+    public void A_layout_change_between_frames_shows_in_the_next_list()
+    {
+        var panel = UiFixture.Add<Image>("panel", _ui.Canvas, 0, 0, 500, 500);
+        var label = UiFixture.Add<Text>("label", panel.transform, 0, 0, 500, 100);
+        label.text = "Go";
+        var before = UiFixture.Draw().Commands.Select(c => c.Rect).ToList();
+
+        // The walk works each rectangle out once; the next walk must see the panel moved and grown.
+        panel.rectTransform.anchoredPosition += new Vector2(100f, -200f);
+        panel.rectTransform.sizeDelta = new Vector2(700f, 500f);
+        label.rectTransform.sizeDelta = new Vector2(700f, 100f);
+        var after = UiFixture.Draw().Commands.Select(c => c.Rect).ToList();
+
+        Assert.Equal([panel.rectTransform.ScreenRect(), label.rectTransform.ScreenRect()], after);
+        Assert.Equal(700f, after[1].width);
+        Assert.Equal(before[0].x + 100f, after[0].x, 3);
+        Assert.NotEqual(before[1].y, after[1].y);
+    }
+
     /// <summary>Writes the frame count into its label in every Update.</summary>
     private sealed class FrameLabel : MonoBehaviour
     {

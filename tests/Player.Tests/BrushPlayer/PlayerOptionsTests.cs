@@ -21,7 +21,20 @@ public sealed class PlayerOptionsTests
         Assert.Null(PlayerOptions.Parse([], out _)!.Scene);
     }
 
+    [Fact]
+    public void The_main_scene_can_open_on_a_panel_with_an_overlay_and_the_timings_printed()
+    {
+        var options = PlayerOptions.Parse(["--scene", "newMain", "--panel", "5", "--overlay", "10", "--timings"], out var error);
+
+        Assert.Null(error);
+        Assert.Equal(new PlayerOptions { Scene = "newMain", Panel = 5, Overlay = 10, Timings = true }, options);
+    }
+
     [Theory]
+    [InlineData("--panel", "30")]
+    [InlineData("--overlay", "x")]
+    [InlineData("--scene")]
+    [InlineData("--scene", "")]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "-5")]
     [InlineData("--frames", "many")]
@@ -30,7 +43,6 @@ public sealed class PlayerOptionsTests
     [InlineData("--brush-battery", "125")]
     [InlineData("--capture", "x.png")]
     [InlineData("--fullscreen")]
-    [InlineData("--scene")]
     public void A_mistake_on_the_command_line_is_named_instead_of_being_ignored(params string[] args)
     {
         Assert.Null(PlayerOptions.Parse(args, out var error));

@@ -122,8 +122,9 @@ public sealed class PlayerRuns : IDisposable
         using var x = new Xvfb();
 
         // Long enough for the whole connection sequence (about 4 s) at the window's 60 frames a second.
-        Simulated = PlayerRun.Start(x.Display, "simulated", 420, "--brush-battery", "75");
-        None = PlayerRun.Start(x.Display, "none", 150);
+        // The jaw view is the start scene, opened by name now that the Player opens the splash.
+        Simulated = PlayerRun.Start(x.Display, "simulated", 420, "--scene", "Start", "--brush-battery", "75");
+        None = PlayerRun.Start(x.Display, "none", 150, "--scene", "Start");
     }
 
     public PlayerRun Simulated { get; }

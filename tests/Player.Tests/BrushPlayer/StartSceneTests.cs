@@ -91,7 +91,7 @@ public sealed class StartSceneTests : IDisposable
     }
 
     [Fact]
-    public void The_shooter_opened_first_starts_the_radio_plays_on_the_brush_and_leaves_for_the_start_scene()
+    public void The_shooter_opened_first_starts_the_radio_plays_on_the_brush_and_leaves_through_Loading_for_the_main_scene()
     {
         Load(AppSettings.SimulatedBluetooth, scene: DoodleScene.Name);
         Assert.True(_host.RunUntil(() => _driver.LinkState == "connected", Frames(10)), "connected");
@@ -102,7 +102,7 @@ public sealed class StartSceneTests : IDisposable
         Assert.True(_host.RunUntil(() => control.Waves[0]!.activeSelf, Frames(5)), "wave 1 began");
 
         _host.TapKey(KeyCode.Escape);
-        Assert.True(_host.RunUntil(() => SceneManager.GetActiveScene().name == StartScene.Name, Frames(5)), "back at the start scene");
+        Assert.True(_host.RunUntil(() => SceneManager.GetActiveScene().name == SceneRegistry.Main, Frames(5)), "back at the main scene");
         Assert.DoesNotContain(_log, l => l.Type is LogType.Exception or LogType.Error);
     }
 

@@ -23,6 +23,8 @@ internal sealed class DoodleTemplates
     public GameObject SmallExplosion = null!;
     public GameObject Explosion1 = null!;
     public GameObject PointsEffect = null!;
+    public GameObject Spark = null!;
+    public GameObject HitEffect = null!;
 
     /// <summary>Monster hit points and points per kill (the score keeper stops at 100).</summary>
     public const int MonsterHp = 5;
@@ -31,8 +33,8 @@ internal sealed class DoodleTemplates
     public static DoodleTemplates Make(Transform?[] bossPath) => Template.Build(() =>
     {
         var t = new DoodleTemplates();
-        var spark = Effect("Spark", Theme.Danger, 8);
-        var hit = Effect("HitEffect", Theme.Accent, 10);
+        var spark = t.Spark = Effect("Spark", Theme.Danger, 8);
+        var hit = t.HitEffect = Effect("HitEffect", Theme.Accent, 10);
         var blast = Effect("RocketBlast", Theme.Warning, 24);
         t.SmallExplosion = Burst("SmallExplosion", 0.9f, Theme.Accent);
         t.Explosion1 = Burst("Explosion1", 1.3f, Theme.Warning);
@@ -61,8 +63,8 @@ internal sealed class DoodleTemplates
     /// <summary>The templates the pool keeps copies of, with their buffer sizes. The rocket is not among them: its copies must keep their "(Clone)" name.</summary>
     public (GameObject?[] Templates, int[] Buffers) Pooled() =>
     (
-        [SmallExplosion, Explosion1, Shots[0], Shots[1], Shots[2], Shots[3], Shots[5], EnemyBullet],
-        [12, 12, 20, 20, 20, 20, 20, 40]
+        [SmallExplosion, Explosion1, Shots[0], Shots[1], Shots[2], Shots[3], Shots[5], EnemyBullet, Spark, HitEffect, PointsEffect],
+        [12, 12, 10, 10, 10, 10, 10, 28, 16, 8, 8]
     );
 
     private static GameObject Monster(string name, string sprite, DoodleTemplates t)
@@ -172,7 +174,8 @@ internal sealed class DoodleTemplates
         root.AddComponent<Rigidbody>().useGravity = false;
         var bullet = root.AddComponent<Bullet>();
         bullet.speed = 10;
-        bullet.lifeTime = 5f;
+        // Long enough to cross the field (13 units at 10 a second) or to reach a marker; a longer life only flies off the screen.
+        bullet.lifeTime = 2f;
         bullet.power = 1;
         bullet.groudexpo = blast;
         if (homing)
@@ -192,7 +195,11 @@ internal sealed class DoodleTemplates
         root.transform.rotation = Quaternion.Euler(0f, 0f, 180f);
         root.AddComponent<SphereCollider>().radius = 0.15f;
         root.AddComponent<Rigidbody>().useGravity = false;
-        root.AddComponent<EnemyBullet>().speed = 6;
+        var shot = root.AddComponent<EnemyBullet>();
+        shot.speed = 6;
+
+        // Down the whole field (14 units at 6 a second), not longer.
+        shot.lifeTime = 2.5f;
         root.AddComponent<EffectRemover>().effects = [spark];
         ShooterArt.Dot(root.transform, "Glow", Theme.Danger, 0.4f);
         return root;

@@ -1,0 +1,217 @@
+using Engine;
+using Zembo.Ui;
+using static Zembo.Scenes.NewMain.ShellLook;
+
+namespace Zembo.Scenes.NewMain;
+
+/// <summary>The login page, the registration and sign-up steps, the guest confirmation and the password recovery pages.</summary>
+internal static class AccountPages
+{
+    private const float FieldW = W - (2f * M);
+
+    /// <summary>"UIstuff"/3, panel 1: the login page.</summary>
+    public static GameObject LoginPage(Transform stuff, Wiring w)
+    {
+        var page = Page(stuff, "LoginPage");
+        var t = page.transform;
+        Title(t, "Headline", new Rect(M, 430f, FieldW, 96f), "Welcome back");
+        Row(t, "PhoneRow", 680f, "PhoneField", "138 0000 0001", "Phone number", digits: true);
+        Row(t, "PasswordRow", 872f, "PasswordField", "Password", "Password", password: true);
+        SwitchRow(t, "RememberToggle", 1072f, "Remember me");
+        var agree = SwitchRow(t, "AgreementToggle", 1168f, "I agree to the");
+        var links = agree.transform;
+        Link(links, "AgreementLink", new Rect(360f, -4f, 150f, 80f), "terms", Wiring.All(w.Group(13, 1), () => w.Ui.ActiveslefUserProtocol(1)), Theme.CaptionSize);
+        Link(links, "PrivacyLink", new Rect(590f, -4f, 260f, 80f), "privacy policy", w.Group(14, 1), Theme.CaptionSize);
+        Caption(links, "And", new Rect(510f, -4f, 80f, 80f), "and", TextAnchor.MiddleCenter);
+        links.GetChild(1).SetAsLastSibling();
+        Button(t, "LoginButton", new Rect(M, 1296f, FieldW, Theme.ButtonHeight), "Log in");
+        Button(t, "SignUpButton", new Rect(M, 1740f, FieldW, Theme.ButtonHeight), "Create an account", Wiring.All(w.Ui.OpenRegister, w.Group(1, 0)), ButtonStyle.Outlined);
+        Link(t, "FindPasswordButton", new Rect(M, 1452f, FieldW, 88f), "Forgot password?", w.Group(17, 0));
+        Link(t, "SkipButton", new Rect(M, 1556f, FieldW, 88f), "Try it as a guest", w.Navigator.ChangeToSkip);
+        Caption(t, "DebugLabel", new Rect(M, 1650f, FieldW, 60f), "", TextAnchor.MiddleCenter);
+        Widgets.Picture(t, "ToothPicture", new Rect((W - 560f) / 2f, 140f, 560f, 260f), "tooth");
+        Body(t, "Subtitle", new Rect(M, 540f, FieldW, 60f), "Sign in to see how your children brush");
+        return page;
+    }
+
+    /// <summary>"UIstuff"/4, panel 2: the registration with its two steps and the child form.</summary>
+    public static GameObject Register(Transform stuff, Wiring w)
+    {
+        var page = Page(stuff, "UI_Register_002");
+        var step1 = Node(page.transform, "RegStep1", Full);
+        var s = step1.transform;
+        Widgets.Field(s, "PhoneField", new Rect(M, 400f, FieldW, Theme.FieldHeight), "Phone number");
+        var dropdown = Widgets.Node(s, "CountryDropdown", new Rect(M, 560f, 400f, Theme.FieldHeight)).AddComponent<Dropdown>();
+        dropdown.gameObject.AddComponent<Image>().color = Theme.Card;
+        var country = Button(s, "CountryButton", new Rect(480f, 560f, 552f, Theme.ButtonHeight), "中国", Wiring.All(w.Ui.OpenCountPanel, w.Group(10, 1)), ButtonStyle.Outlined, "CountryName");
+        Caption(country.transform, "CountryCode", new Rect(24f, 0f, 100f, Theme.ButtonHeight), "+86");
+        Widgets.Field(s, "CodeField", new Rect(M, 720f, 600f, Theme.FieldHeight), "Code");
+        Button(s, "GetCodeButton", new Rect(680f, 720f, 352f, Theme.ButtonHeight), "Send");
+        Button(s, "SubmitCodeButton", new Rect(M, 900f, FieldW, Theme.ButtonHeight), "Next");
+        Title(s, "Headline", new Rect(M, 200f, FieldW, 96f), "Create an account");
+        Node(page.transform, "Spacer1", default, active: false);
+        var step2 = Page(page.transform, "RegStep2");
+        Widgets.Field(step2.transform, "PasswordField", new Rect(M, 400f, FieldW, Theme.FieldHeight), "Password", password: true);
+        Widgets.Field(step2.transform, "RepeatField", new Rect(M, 580f, FieldW, Theme.FieldHeight), "Password again", password: true);
+        Widgets.Field(step2.transform, "EmailField", new Rect(M, 760f, FieldW, Theme.FieldHeight), "E-mail");
+        Button(step2.transform, "NextButton", new Rect(M, 940f, FieldW, Theme.ButtonHeight), "Next");
+        Spacers(page.transform, "Spacer", 3, 4, "0");
+        ChildForm(page.transform);
+        Close(page.transform, "CloseButton", W, Wiring.Show(page, false));
+        return page;
+    }
+
+    /// <summary>"UIstuff"/5, page 4 of the navigator: sign-up step 1.</summary>
+    public static GameObject SignUpStep1(Transform stuff, Wiring w)
+    {
+        var page = Page(stuff, "SignUpStep1");
+        var t = page.transform;
+        Title(t, "Headline", new Rect(M, 200f, FieldW, 96f), "Sign up");
+        Body(t, "Description", new Rect(M, 300f, FieldW, 80f), "We send a code to your phone");
+        var phone = Node(t, "PhoneRow", new Rect(M, 440f, FieldW, 160f));
+        Widgets.Field(phone.transform, "PhoneField", new Rect(200f, 0f, FieldW - 200f, Theme.FieldHeight), "Phone number");
+        Caption(phone.transform, "Caption", new Rect(200f, 124f, 600f, 40f), "Phone");
+        var flag = Node(phone.transform, "CountryChoose", new Rect(0f, 0f, 176f, Theme.FieldHeight));
+        flag.AddComponent<Button>();
+        Widgets.Picture(flag.transform, "Flag", new Rect(0f, 0f, 176f, Theme.FieldHeight), "China_flag").gameObject.GetComponent<Image>()!.sprite!.name = "China_flag";
+        var code = Node(t, "CodeRow", new Rect(M, 640f, FieldW, 160f));
+        Widgets.Field(code.transform, "CodeField", new Rect(0f, 0f, 560f, Theme.FieldHeight), "Code");
+        Caption(code.transform, "Caption", new Rect(0f, 124f, 560f, 40f), "Code");
+        Button(code.transform, "SubmitButton", new Rect(600f, 0f, FieldW - 600f, Theme.ButtonHeight), "Check");
+        Button(t, "GetCodeButton", new Rect(M, 840f, FieldW, Theme.ButtonHeight), "Send code");
+        Widgets.Switch(t, "AcceptToggle", new Rect(M, 1020f, 132f, 72f), false);
+        Button(t, "NextButton", new Rect(M, 1160f, FieldW, Theme.ButtonHeight), "Next", w.Navigator.ChangeToSignUp2).gameObject.SetActive(false);
+        return page;
+    }
+
+    /// <summary>"UIstuff"/6, page 5 of the navigator: sign-up step 2.</summary>
+    public static GameObject SignUpStep2(Transform stuff, Wiring w)
+    {
+        var page = Page(stuff, "SignUpScene 2");
+        var t = page.transform;
+        Title(t, "Headline", new Rect(M, 200f, FieldW, 96f), "Almost done");
+        Body(t, "Description", new Rect(M, 300f, FieldW, 80f), "Choose a password");
+        Row(t, "EmailRow", 440f, "EmailField", "E-mail", "E-mail");
+        Row(t, "PasswordRow", 620f, "PasswordField", "Password", "Password", password: true);
+        Row(t, "RepeatRow", 800f, "RepeatField", "Password again", "Repeat", password: true);
+        var agree = SwitchRow(t, "AgreementToggle", 980f, "I agree to the");
+        Link(agree.transform, "Link", new Rect(420f, -4f, 300f, 80f), "user agreement", w.Navigator.ChangeToUserAgreement);
+        agree.transform.GetChild(1).SetAsLastSibling();
+        Button(t, "SignUpButton", new Rect(M, 1120f, FieldW, Theme.ButtonHeight), "Sign up");
+        Button(t, "BackButton", new Rect(M, 1290f, FieldW, Theme.ButtonHeight), "Back", w.Navigator.CloseSignup2, ButtonStyle.Outlined);
+        return page;
+    }
+
+    /// <summary>"UIstuff"/9, page 10 of the navigator: going on without an account.</summary>
+    public static GameObject SkipLoginConfirm(Transform stuff, Wiring w)
+    {
+        var page = Window(stuff, "SkipLoginConfirm", DialogRect);
+        var t = page.transform;
+        Heading(t, "Headline", new Rect(M, 48f, 804f, 80f), "Try it as a guest?");
+        Body(t, "Description", new Rect(M, 140f, 804f, 160f), "Without an account, brushing is not saved.");
+        Button(t, "RegisterButton", new Rect(M, 420f, 390f, Theme.ButtonHeight), "Sign up", w.Navigator.ContinueRegister, ButtonStyle.Outlined);
+        Button(t, "ConfirmButton", new Rect(462f, 420f, 390f, Theme.ButtonHeight), "Go on", w.Navigator.StartGameWithGuest);
+        Close(t, "CloseButton", 900f, w.Navigator.CloseConfirm);
+        return page;
+    }
+
+    /// <summary>"UIstuff"/25: password recovery, with the new-password step at child 2.</summary>
+    public static GameObject PasswordBack(Transform stuff, Wiring w)
+    {
+        var page = Page(stuff, "PasswordBack");
+        var step1 = Node(page.transform, "Step1", Full);
+        var s = step1.transform;
+        Widgets.Field(s, "PhoneField", new Rect(M, 400f, FieldW, Theme.FieldHeight), "Phone number");
+        Button(s, "CountryButton", new Rect(M, 560f, FieldW, Theme.ButtonHeight), "中国", Wiring.All(w.Ui.OpenCountPanel, w.Group(18, 1)), ButtonStyle.Outlined, "CountryName");
+        Widgets.Field(s, "CodeField", new Rect(M, 720f, 600f, Theme.FieldHeight), "Code");
+        Button(s, "GetCodeButton", new Rect(680f, 720f, 352f, Theme.ButtonHeight), "Send");
+        Button(s, "SubmitCodeButton", new Rect(M, 900f, FieldW, Theme.ButtonHeight), "Next");
+        Close(s, "CloseButton", W, Wiring.Show(page, false));
+        Title(s, "Headline", new Rect(M, 200f, FieldW, 96f), "Forgot password");
+        Node(page.transform, "Spacer1", default, active: false);
+        var step2 = Page(page.transform, "Step2");
+        Widgets.Field(step2.transform, "NewPasswordField", new Rect(M, 400f, FieldW, Theme.FieldHeight), "New password", password: true);
+        Widgets.Field(step2.transform, "RepeatField", new Rect(M, 580f, FieldW, Theme.FieldHeight), "New password again", password: true);
+        Button(step2.transform, "ConfirmButton", new Rect(M, 760f, FieldW, Theme.ButtonHeight), "Change password");
+        return page;
+    }
+
+    /// <summary>"UIstuff"/26 and /27, pages 27 and 28 of the navigator: recovery by SMS code, then the new password.</summary>
+    public static (GameObject Find1, GameObject Find2) Recovery(Transform stuff, Wiring w)
+    {
+        var find1 = Page(stuff, "PasswordBack1");
+        var t = find1.transform;
+        Title(t, "Headline", new Rect(M, 200f, FieldW, 96f), "Forgot password");
+        Body(t, "Description", new Rect(M, 300f, FieldW, 80f), "We send a code to your phone");
+        Row(t, "AccountRow", 440f, "AccountField", "Phone number", "Phone");
+        var code = Node(t, "CodeRow", new Rect(M, 640f, FieldW, 160f));
+        Widgets.Field(code.transform, "CodeField", new Rect(0f, 0f, 560f, Theme.FieldHeight), "Code");
+        Button(code.transform, "SubmitButton", new Rect(600f, 0f, FieldW - 600f, Theme.ButtonHeight), "Check");
+        Button(t, "GetCodeButton", new Rect(M, 840f, FieldW, Theme.ButtonHeight), "Send code");
+        var flag = Node(t, "CountryChoose", new Rect(M, 1000f, 176f, Theme.FieldHeight));
+        flag.AddComponent<Button>();
+        Widgets.Picture(flag.transform, "Flag", new Rect(0f, 0f, 176f, Theme.FieldHeight), "China_flag").sprite!.name = "China_flag";
+        Button(t, "BackButton", new Rect(M, 1160f, FieldW, Theme.ButtonHeight), "Back", w.Navigator.CloseFind1, ButtonStyle.Outlined);
+
+        var find2 = Page(stuff, "PasswordBack2");
+        t = find2.transform;
+        Title(t, "Headline", new Rect(M, 200f, FieldW, 96f), "New password");
+        Body(t, "Description", new Rect(M, 300f, FieldW, 80f), "6 to 20 letters, digits or signs");
+        Row(t, "NewPasswordRow", 440f, "NewPasswordField", "New password", "Password", password: true);
+        Button(t, "ConfirmButton", new Rect(M, 640f, FieldW, Theme.ButtonHeight), "Change password");
+        Button(t, "BackButton", new Rect(M, 810f, FieldW, Theme.ButtonHeight), "Back", w.Navigator.CloseFind2, ButtonStyle.Outlined);
+        return (find1, find2);
+    }
+
+    /// <summary>"UI_Register_002"/5: the child form of a new account.</summary>
+    private static void ChildForm(Transform register)
+    {
+        var form = Page(register, "UI_Register_005");
+        var t = form.transform;
+        Widgets.Field(t, "NameField", new Rect(M, 400f, FieldW, Theme.FieldHeight), "Child's name");
+        var gender = Node(t, "GenderRow", new Rect(M, 580f, FieldW, Theme.ButtonHeight));
+        Button(gender.transform, "BoyButton", new Rect(0f, 0f, 300f, Theme.ButtonHeight), "Boy", null, ButtonStyle.Outlined);
+        Button(gender.transform, "GirlButton", new Rect(324f, 0f, 300f, Theme.ButtonHeight), "Girl", null, ButtonStyle.Outlined);
+        Caption(gender.transform, "GenderLabel", new Rect(648f, 0f, 336f, Theme.ButtonHeight), "Choose Gender");
+        var birth = Node(t, "BirthRow", new Rect(M, 760f, FieldW, Theme.FieldHeight));
+        for (var i = 0; i < 3; i++)
+        {
+            var d = Widgets.Node(birth.transform, i switch { 0 => "YearDropdown", 1 => "MonthDropdown", _ => "DayDropdown" }, new Rect(i * 328f, 0f, 304f, Theme.FieldHeight));
+            d.AddComponent<Image>().color = Theme.Card;
+            d.AddComponent<Dropdown>();
+        }
+
+        foreach (var name in new[] { "YearText", "MonthText", "DayText" })
+        {
+            Caption(birth.transform, name, default, "");
+        }
+
+        var hand = Node(t, "HandRow", new Rect(M, 940f, FieldW, Theme.ButtonHeight));
+        Button(hand.transform, "LeftButton", new Rect(0f, 0f, 300f, Theme.ButtonHeight), "Left", null, ButtonStyle.Outlined);
+        Button(hand.transform, "RightButton", new Rect(324f, 0f, 300f, Theme.ButtonHeight), "Right", null, ButtonStyle.Outlined);
+        Caption(hand.transform, "HandLabel", new Rect(648f, 0f, 336f, Theme.ButtonHeight), "RIGHT HAND");
+        Button(t, "CreateButton", new Rect(M, 1120f, FieldW, Theme.ButtonHeight), "Create");
+    }
+
+    /// <summary>A row: [0] the field, [1] its caption above it.</summary>
+    private static void Row(Transform parent, string name, float y, string field, string placeholder, string caption, bool password = false, bool digits = false)
+    {
+        var row = Node(parent, name, new Rect(M, y, FieldW, 170f));
+        var input = Widgets.Field(row.transform, field, new Rect(0f, 50f, FieldW, Theme.FieldHeight), placeholder, password);
+        if (digits)
+        {
+            input.contentType = InputField.ContentType.IntegerNumber;
+        }
+
+        Caption(row.transform, "Caption", new Rect(0f, 0f, FieldW, 44f), caption);
+    }
+
+    /// <summary>A switch whose first child is its label (the knob goes after it).</summary>
+    private static GameObject SwitchRow(Transform parent, string name, float y, string label)
+    {
+        var toggle = Widgets.Switch(parent, name, new Rect(M, y, 132f, 72f), false);
+        var text = Widgets.Label(toggle.transform, "Label", new Rect(156f, -4f, 700f, 80f), label, Theme.CaptionSize, Theme.Muted);
+        text.transform.SetAsFirstSibling();
+        return toggle.gameObject;
+    }
+}

@@ -1,0 +1,48 @@
+using Engine;
+using Zembo.Brush;
+using Zembo.Core;
+using Zembo.Ui;
+
+namespace Zembo.Scenes;
+
+/// <summary>
+/// The live-brushing screen on its own, shown at once, for the Player to open by name until the main scene
+/// hosts it: the web server client, the brush SDK facade, the link, the numbered jaw ("1" to "32") that the
+/// contacts come from, and the main canvas "Zembo" with the screen.
+/// </summary>
+public static class LiveBrushingScene
+{
+    public const string Name = "LiveBrushing";
+
+    public static void Build()
+    {
+        new GameObject("BackServer").AddComponent<BackServer>();
+        new GameObject("ZemboAPI").AddComponent<ZemboAPIScript>();
+
+        var link = JawScene.Link();
+        link.UseLiveZembo = true;
+        link.TeethOrder = ZemboAPIScript.TeethOrder.LeftToRight;
+
+        // The jaw gives the contacts; the screen draws its flat map, so no camera looks at it.
+        var jaw = JawModel.Build(link, null, JawModel.NumberedUpper, JawModel.NumberedLower);
+        var pivot = jaw.transform.GetChild(1).gameObject;
+
+        var zembo = Widgets.Canvas("Zembo");
+        LiveBrushingPage.Build(zembo.transform, link, pivot, active: true);
+        new GameObject("Opener").AddComponent<Opener>().Link = link;
+    }
+
+    /// <summary>Opens the screen as the main scene's brushing launcher does: the link is told a session waits for the button.</summary>
+    private sealed class Opener : MonoBehaviour
+    {
+        public LiveZemboScript? Link;
+
+        protected override void Start()
+        {
+            if (Link != null)
+            {
+                Link.GameIsReady = true;
+            }
+        }
+    }
+}

@@ -1,0 +1,53 @@
+using Engine;
+using Zembo.Scenes;
+using Zembo.Shell;
+
+namespace Player;
+
+/// <summary>
+/// Opens the main scene on a chosen panel, and a chosen overlay over it, once the scene has picked its own
+/// first page: for screenshots and for looking at one screen without clicking through to it.
+/// </summary>
+internal sealed class ScreenOpener : MonoBehaviour
+{
+    private static int? _panel;
+    private static int? _overlay;
+
+    public static void Install(int? panel, int? overlay)
+    {
+        if (panel is null && overlay is null)
+        {
+            return;
+        }
+
+        _panel = panel;
+        _overlay = overlay;
+        SceneManager.sceneLoaded += scene =>
+        {
+            if (scene.name == SceneRegistry.Main)
+            {
+                new GameObject("ScreenOpener").AddComponent<ScreenOpener>();
+            }
+        };
+    }
+
+    // Starts run in tree order, so this root, made last, starts after the scene's own first page is shown.
+    protected override void Start()
+    {
+        var ui = UIManager.GetInstance();
+        if (ui == null)
+        {
+            return;
+        }
+
+        if (_panel is { } panel)
+        {
+            ui.Chang(panel);
+        }
+
+        if (_overlay is { } overlay)
+        {
+            ui.Onclicklitener(overlay);
+        }
+    }
+}
