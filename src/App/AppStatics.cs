@@ -55,6 +55,12 @@ public static class AppStatics
         // The touch games.
         Zembo.MiniGames.GameControlScript.ResetStatics();
 
+        // The account screens.
+        Zembo.Accounts.AccountSeams.Clear();
+        Zembo.Accounts.SmsSdk.ResetStatics();
+        Zembo.Accounts.Input_Check_Adult.ResetStatics();
+        Zembo.Accounts.OnClick.ResetStatics();
+
         BleCentral.Reset();
         RuntimePermissions.Reset();
         CredentialVault.UseDefault();
