@@ -41,6 +41,7 @@ public static class AppStatics
 
         // The monster games' event hub and the clock their records are stamped with.
         EventController.ResetStatics();
+        Scenes.MonsterVariantsScene.ResetStatics();
         SessionClock.Use(null);
         SoundAssets.Locate = AppAssets.PathOf;
 
@@ -53,6 +54,12 @@ public static class AppStatics
 
         // The touch games.
         Zembo.MiniGames.GameControlScript.ResetStatics();
+
+        // The account screens.
+        Zembo.Accounts.AccountSeams.Clear();
+        Zembo.Accounts.SmsSdk.ResetStatics();
+        Zembo.Accounts.Input_Check_Adult.ResetStatics();
+        Zembo.Accounts.OnClick.ResetStatics();
 
         BleCentral.Reset();
         RuntimePermissions.Reset();

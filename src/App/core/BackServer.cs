@@ -88,9 +88,28 @@ public sealed partial class BackServer : MonoBehaviour
 
     public void PostToServer_Delete(string operating, Record record) => Post(Kind.Delete, operating, record);
 
+    /// <summary>
+    /// An update whose caller waits for its own reply: <paramref name="replied"/> gets the reply text,
+    /// or null when no reply came (refused before sending, or a transport error; both logged).
+    /// </summary>
+    public void PostToServer_Update(string operating, Record record, Action<string?> replied) => Post(Kind.Update, operating, record, replied);
+
+    /// <summary>A delete whose caller waits for its own reply, as <see cref="PostToServer_Update(string, Record, Action{string?})"/>.</summary>
+    public void PostToServer_Delete(string operating, Record record, Action<string?> replied) => Post(Kind.Delete, operating, record, replied);
+
+    /// <summary>A select whose caller waits for its own reply; the key's reply event is raised as well.</summary>
+    public void PostTo_SelectInfo(string operating, Record record, Action<string?> replied) => Post(Kind.Select, operating, record, replied);
+
+    /// <summary>An insert whose caller waits for its own reply; the key's reply event is raised as well.</summary>
+    public void PostToServer_Insert(string tabname, Record record, Action<string?> replied) => Post(Kind.Insert, tabname, record, replied);
+
     /// <summary>Asks the server to text a code to the calling code directly followed by the phone number.</summary>
     public void SendMsg(string telephone, string CountCode) =>
-        StartCoroutine(SendCode(Number(telephone, CountCode)));
+        StartCoroutine(SendCode(Number(telephone, CountCode), null));
+
+    /// <summary>As <see cref="SendMsg(string, string)"/>; <paramref name="answered"/> hears whether the code went out, with the reply text or the error.</summary>
+    public void SendMsg(string telephone, string CountCode, Action<bool, string> answered) =>
+        StartCoroutine(SendCode(Number(telephone, CountCode), answered));
 
     /// <summary>Asks the server to verify <paramref name="Code"/>; sets <see cref="VerifyMsgCodebit"/>, then <see cref="result"/>.</summary>
     public void VerifyMsgCode(string telephone, string CountCode, string Code) =>
@@ -131,31 +150,51 @@ public sealed partial class BackServer : MonoBehaviour
         _ => deleteAddress,
     };
 
-    private void Post(Kind kind, string key, Record record)
+    private void Post(Kind kind, string key, Record record, Action<string?>? replied = null)
     {
         ArgumentNullException.ThrowIfNull(record);
         if (record.RefusedField is { } field)
         {
             // The value came from a peer; sending it cut at the separator would store something else.
             Debug.LogWarning($"BackServer: {NameOf(kind)} \"{key}\" not posted: the value of \"{field}\" contains \",\" or \"|\"");
+            replied?.Invoke(null);
             return;
         }
 
-        Post(kind, key, record.Text);
+        Post(kind, key, record.Text, replied);
     }
 
-    private void Post(Kind kind, string key, string record)
+    private void Post(Kind kind, string key, string record, Action<string?>? replied = null)
     {
         if (!isActiveAndEnabled)
         {
             Debug.LogWarning($"BackServer: {NameOf(kind)} \"{key}\" not posted: the client is inactive");
+            replied?.Invoke(null);
             return;
         }
 
-        StartCoroutine(TableRequest(kind, key ?? string.Empty, record ?? string.Empty));
+        StartCoroutine(TableRequest(kind, key ?? string.Empty, record ?? string.Empty, replied));
     }
 
-    private IEnumerator TableRequest(Kind kind, string key, string record)
+    // The request's reply, or null when none came, reaches the caller that waits for it after the key's event.
+    private static void Answer(Action<string?>? replied, string? reply)
+    {
+        if (replied is null)
+        {
+            return;
+        }
+
+        try
+        {
+            replied(reply);
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+        }
+    }
+
+    private IEnumerator TableRequest(Kind kind, string key, string record, Action<string?>? replied)
     {
         var name = NameOf(kind);
         var split = RecordText.TrySplit(record, kind == Kind.Select, out var fields, out var parts, out var badPart);
@@ -163,12 +202,14 @@ public sealed partial class BackServer : MonoBehaviour
         if (!split)
         {
             Debug.LogWarning($"BackServer: {name} \"{key}\" abandoned: part {badPart} of {parts} has no \"|\"");
+            Answer(replied, null);
             yield break;
         }
 
         if (!TableOf(kind).TryGetValue(key, out var path))
         {
             Debug.LogWarning($"BackServer: {name} \"{key}\" abandoned: the {name} table has no such key");
+            Answer(replied, null);
             yield break;
         }
 
@@ -180,6 +221,7 @@ public sealed partial class BackServer : MonoBehaviour
         if (request.error is not null)
         {
             Debug.LogWarning(kind is Kind.Select or Kind.Update ? url + ":" + request.error : request.error);
+            Answer(replied, null);
             yield break;
         }
 
@@ -191,6 +233,7 @@ public sealed partial class BackServer : MonoBehaviour
         }
 
         HearReply(kind, key, reply);
+        Answer(replied, reply);
     }
 
     private static bool TryRead<T>(string key, string reply, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? record)
@@ -209,7 +252,7 @@ public sealed partial class BackServer : MonoBehaviour
     private static void Raise<T>(T? handlers, Action<T> call, string eventName)
         where T : Delegate => HandlerList.Raise(handlers, call, nameof(BackServer), eventName);
 
-    private IEnumerator SendCode(string number)
+    private IEnumerator SendCode(string number, Action<bool, string>? answered)
     {
         var url = Address.currentAddress + "/App/" + OperationTables.SendCodePath;
         var request = WebRequests.PostForm(url, [new("pn", number)], this);
@@ -217,6 +260,7 @@ public sealed partial class BackServer : MonoBehaviour
         Debug.Log(request.error is null
             ? "BackServer: SMS code request reply: " + request.text
             : "BackServer: SMS code request failed: " + request.error);
+        answered?.Invoke(request.error is null && request.text.Contains(ServerReplies.SmsSuccess, StringComparison.Ordinal), request.error ?? request.text);
     }
 
     private IEnumerator VerifyCode(string number, string code)

@@ -18,6 +18,18 @@ public static class ServerReplies
     /// <summary>"selectDeviceInfo": no device (an empty reply means the same).</summary>
     public const string NoDevice = "lose";
 
+    /// <summary>"t_parent_info": the account was created (and the client signed in).</summary>
+    public const string Registered = "注册成功!";
+
+    /// <summary>Inserts of rows ("t_brush_tooth_event", "t_contact_info", ...): the row was stored.</summary>
+    public const string Inserted = "插入成功!";
+
+    /// <summary>Updates ("updatePassword", "updateChildName", ...): the change was stored.</summary>
+    public const string Updated = "更新成功!";
+
+    /// <summary>Deletes ("deleteChild", "deleteParent"): the record is gone.</summary>
+    public const string Deleted = "删除成功!";
+
     /// <summary>SMS verification: an accepted code's reply contains this (case-sensitive).</summary>
     public const string SmsSuccess = "Success";
 }

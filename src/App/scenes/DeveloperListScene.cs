@@ -17,6 +17,7 @@ public static class DeveloperListScene
         (SlingshotScene.Name, "Slingshot", "rock"),
         (FlappyScene.Name, "Flappy bird", "bird"),
         (HatCatchScene.Name, "Hat catch", "top-hat"),
+        (MonsterVariantsScene.Name, "Monster games", "monster-alien"),
     ];
 
     public static void Build()

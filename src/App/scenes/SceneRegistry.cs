@@ -36,6 +36,7 @@ public static class SceneRegistry
         (SlingshotScene.Name, SlingshotScene.Build),
         (FlappyScene.Name, FlappyScene.Build),
         (HatCatchScene.Name, HatCatchScene.Build),
+        (MonsterVariantsScene.Name, MonsterVariantsScene.Build),
         (StartScene.Name, static () => StartScene.Build()),
         (JawView, JawScene.Build),
         (LiveBrushingScene.Name, LiveBrushingScene.Build),

@@ -13,6 +13,7 @@ public sealed class IncreaseWhenMonsterKill : MonoBehaviour
     public AnimatorScript? animatorScript;
 
     private EventController.NewMonsterPlacementAction? _onPlacement;
+    private bool _ready;
 
     public void OnNewMonsterPlacement(ToothSurfaceScript? newSurface)
     {
@@ -29,20 +30,23 @@ public sealed class IncreaseWhenMonsterKill : MonoBehaviour
 
     protected override void OnEnable()
     {
+        // Set up at the first enable, before any start: a game that places its first monster when it starts
+        // then counts that placement whichever of the two starts first.
+        if (!_ready)
+        {
+            _ready = true;
+            theSlider ??= GetComponent<Slider>();
+            if (theSlider != null)
+            {
+                theSlider.value = 0.1f;
+            }
+
+            animatorScript = GetComponentInChildren<AnimatorScript>();
+        }
+
         _onPlacement ??= OnNewMonsterPlacement;
         EventController.OnNewMonsterPlacement += _onPlacement;
     }
 
     protected override void OnDisable() => EventController.OnNewMonsterPlacement -= _onPlacement;
-
-    protected override void Start()
-    {
-        theSlider ??= GetComponent<Slider>();
-        if (theSlider != null)
-        {
-            theSlider.value = 0.1f;
-        }
-
-        animatorScript = GetComponentInChildren<AnimatorScript>();
-    }
 }

@@ -12,7 +12,8 @@ public sealed class MonsterLifeBar : MonoBehaviour
     private EventController.MonsterAttackedAction? _onAttacked;
     private EventController.NewMonsterPlacementAction? _onPlacement;
 
-    public void OnMonsterAttacked(float health) => Scale(health);
+    /// <summary>The bar follows the kill time left; a kill's last frame (below 0) shows an empty bar, not a mirrored one.</summary>
+    public void OnMonsterAttacked(float health) => Scale(Math.Clamp(health, 0f, 1f));
 
     public void OnNewMonsterPlacement(ToothSurfaceScript? newSurface) => Scale(1f);
 

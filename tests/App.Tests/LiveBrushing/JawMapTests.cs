@@ -1,4 +1,5 @@
 using Engine;
+using Zembo.Core;
 using Zembo.Brush;
 using Zembo.Session;
 using Position = Zembo.Brush.ToothSurfaceScript.Position;
@@ -197,5 +198,69 @@ public sealed class JawMapTests : IDisposable
         Assert.Null(Map.currentTooth);
         Assert.All(Map.TeethNumber, s => Assert.Equal(0f, s));
         Assert.Equal(GameLogic.White, ColourOf(9, "outside"));
+    }
+}
+
+/// <summary>The progress bar's fill and texts, and the end overlay's countdown, on the held clock.</summary>
+public sealed class ProgressAndCountdownTests : IDisposable
+{
+    private readonly LiveBrushingWorld _world = new(server: false);
+
+    public void Dispose() => _world.Dispose();
+
+    [Theory]
+    [InlineData(120f, 49.9f, "")]
+    [InlineData(120f, 50.0f, "Start brushing the lower teeth after 10s")]
+    [InlineData(120f, 50.5f, "Start brushing the lower teeth after 9s")]
+    [InlineData(120f, 60.0f, "")]
+    [InlineData(120f, 100.0f, "")]
+    [InlineData(120f, 110.5f, "Finish brushing after 9s")]
+    [InlineData(120f, 120.2f, "Finish brushing after 0s")]
+    [InlineData(150f, 65.5f, "Start brushing the lower teeth after 9s")]
+    [InlineData(150f, 141f, "Finish brushing after 9s")]
+    public void The_bar_fills_with_the_session_and_warns_in_the_last_ten_seconds_of_each_half(float length, float elapsed, string text)
+    {
+        _world.Clock.TotalTime2 = length;
+        _world.Clock.TotalTime = length - elapsed;
+        _world.Step();
+        Assert.Equal(text, _world.Bar.textPercent!.GetComponent<Text>()!.text);
+        Assert.Equal(Math.Clamp(elapsed / length, 0f, 1f), _world.Bar.loadingBar!.GetComponent<Image>()!.fillAmount, 3);
+        Assert.Equal(elapsed, _world.Bar.currentPercent, 3);
+    }
+
+    [Fact]
+    public void The_bar_speaks_chinese_on_a_chinese_system()
+    {
+        Application.SystemLanguageOverride = SystemLanguage.ChineseSimplified;
+        _world.Clock.TotalTime = 120f - 52.5f;
+        _world.Step();
+        Assert.Equal("7秒后开始刷下牙", _world.Bar.textPercent!.GetComponent<Text>()!.text);
+        _world.Clock.TotalTime = 3.5f;
+        _world.Step();
+        Assert.Equal("3秒后结束刷牙", _world.Bar.textPercent.GetComponent<Text>()!.text);
+    }
+
+    [Fact]
+    public void The_end_overlay_counts_down_once_a_second_then_leaves_the_screen_once()
+    {
+        _world.Running();
+        _world.Map.OpenOverbrush();
+        var shown = new List<string>();
+        for (var s = 0; s < 9; s++)
+        {
+            _world.RunSeconds(1.0);
+            shown.Add(_world.Map.TimeText!.text);
+        }
+
+        Assert.Equal(["9 s", "8 s", "7 s", "6 s", "5 s", "4 s", "3 s", "2 s", "1 s"], shown);
+        Assert.True(_world.Map.Overforthebrush!.activeSelf);
+        _world.RunSeconds(1.0);
+        Assert.Equal("10 s", _world.Map.TimeText!.text);
+        Assert.False(_world.Map.Overforthebrush.activeSelf);
+        Assert.False(_world.Screen.activeSelf);
+        Assert.Equal("newMain", Glob.loadScenename);
+        Assert.Equal(1, Glob.loginTimes);
+        Assert.False(_world.Link.GameIsReady);
+        Assert.Equal(1, _world.World.Log.Count(l => l.Text == "Shutdown Complete"));
     }
 }

@@ -115,7 +115,10 @@ public sealed class LiveBrushingWorld : IDisposable
     public Image Picture(int tooth, string surface) =>
         Screen.GetComponentsInChildren<Image>(true).Single(i => i.gameObject.name == tooth.ToString(System.Globalization.CultureInfo.InvariantCulture) + "_" + surface);
 
-    /// <summary>With the brush: connects, waits out the smoothing and presses the button in the neutral pose, which starts the session clock.</summary>
+    /// <summary>
+    /// With the brush: connects, waits out the smoothing and presses the button in the neutral pose, which starts
+    /// the session clock; then rests the head on the front biting edge, which no slot counts.
+    /// </summary>
     public void Ready()
     {
         var brush = World.Brush!;
@@ -126,7 +129,7 @@ public sealed class LiveBrushingWorld : IDisposable
         Assert.True(Host.RunUntil(() => Clock.started, 120), "the session clock started");
         brush.ReleaseButton();
         Assert.True(Host.RunUntil(() => Link._originFound, 120), "origin taken");
-        OffTheJaw();
+        Hold(8, ToothSurfaceScript.Position.Biting);
         Step(2);
     }
 
@@ -139,8 +142,23 @@ public sealed class LiveBrushingWorld : IDisposable
         World.Brush!.SetPose(JawTour.SensorOrientation(JawTour.HeadRotation(k, row.Length, position, lower)));
     }
 
-    /// <summary>Holds the brush pitched away, its head off every tooth.</summary>
-    public void OffTheJaw() => World.Brush!.SetPose(Quaternion.Euler(-60f, 0f, 0f));
+    /// <summary>
+    /// Waits until the session's one event and 84 surface rows reached the local server, each accepted, and reads
+    /// the afternoon session of <paramref name="child"/> with <paramref name="dataId"/> back: each surface's seconds.
+    /// </summary>
+    public Dictionary<string, float> StoredRows(string child, string dataId)
+    {
+        var server = World.Server!;
+        Assert.True(World.RunUntilRealTime(() =>
+            Tests.Session.ServerAccount.Requests(server, "tooth/insertBrushEvent.do").Count == 1
+            && Tests.Session.ServerAccount.Requests(server, "tooth/insertBrushData.do").Count == 84), "every record posted");
+        Assert.All(server.RequestLog, r => Assert.Equal(200, r.Status));
+        BrushDataPM? rows = null;
+        Client.OnSelectEventDataPM += d => rows ??= d;
+        Client.PostTo_SelectInfo("selectBrushTimePM", $"t_zemboer_id|{child},t_data_id|{dataId},t_data_time|{Now:yyyy-MM-dd}");
+        Assert.True(World.RunUntilRealTime(() => rows is not null), "the session's rows read back");
+        return rows!.pmBrushDataArray.ToDictionary(r => r.t_toooth_id, r => r.t_brush_tooth_duration);
+    }
 
     public void Dispose()
     {

@@ -60,8 +60,46 @@ public sealed class LaunchTests
         Assert.Empty(w.World.Exceptions);
     }
 
+    [Fact]
+    public void Leaving_the_game_comes_back_through_Loading_to_the_main_page()
+    {
+        using var w = new ShellWorld(central: true);
+        w.Navigator.EnterYachengbao();
+        w.World.RunUntil(() => w.Scene == ChangeScene.gameName, 5, "the castle game");
+        GameObject.Find("SceneExit")!.GetComponent<SceneExit>()!.Exit();
+        w.World.RunUntil(() => w.Scene == LoadingScene.Name, 5, "the loading scene");
+        w.World.RunUntil(() => w.Scene == SceneRegistry.Main, 5, "the main scene");
+        w.World.Step(2);
+        Assert.True(w.Panel(5).activeSelf);
+        Assert.False(w.Panel(1).activeSelf);
+        Assert.Equal(5, UIManager.currentnum);
+    }
+
     private static void Click(GameObject parent, int child) =>
         parent.transform.GetChild(child).GetComponent<Button>()!.onClick.Invoke();
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Each_game_opens_through_Loading_with_a_radio(bool shooter)
+    {
+        using var w = new ShellWorld(central: true);
+        w.World.RunSeconds(1);
+        if (shooter)
+        {
+            w.Navigator.EnterDafeiji();
+        }
+        else
+        {
+            w.Navigator.EnterYachengbao();
+        }
+
+        w.World.Step();
+        Assert.Equal(LoadingScene.Name, w.Scene);
+        var game = shooter ? ChangeScene.ShooterScene : ChangeScene.gameName;
+        w.World.RunUntil(() => w.Scene == game, 5, game + " through Loading");
+        Assert.Equal(shooter ? GameMode.Dafeiji : GameMode.Yachengbao, new GameObject("probe").AddComponent<SceneInfoSync>().gameMode);
+    }
 
     [Fact]
     public void Without_a_radio_the_launch_shows_the_notice_stays_put_and_still_remembers_the_game()

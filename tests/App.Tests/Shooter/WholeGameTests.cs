@@ -44,6 +44,13 @@ public sealed class WholeGameTests : IDisposable
         RowsCarryTheZonesBrushed();
         TheRecordsGoOutInOrderAndAreStored();
         ThePoolKeptOneSetOfShotsAndBursts();
+
+        // The tutorial shows the last wave's end, and every animator knew the parameters it was given.
+        var tutorial = ShooterGame.Find(WaveControl.TutorialName).GetComponent<Animator>()!;
+        Assert.Equal(6, tutorial.GetInteger("waveIndex"));
+        Assert.True(tutorial.GetCurrentAnimatorStateInfo(0).IsName("Wave6"), "the tutorial plays the stroke of its index");
+        Assert.DoesNotContain(_game.World.Log, l => l.Text.Contains("does not exist", StringComparison.Ordinal));
+        Assert.DoesNotContain(_game.World.Log, l => l.Type is LogType.Exception or LogType.Error);
     }
 
     private void ThePoolKeptOneSetOfShotsAndBursts()

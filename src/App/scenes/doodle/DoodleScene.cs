@@ -201,7 +201,7 @@ public static class DoodleScene
         var shipObject = Child(rig.transform, "PlayerShip");
         shipObject.tag = PlayerNew.PlayerTag;
         shipObject.transform.localPosition = PlayerNew.BitingPose;
-        shipObject.AddComponent<Animator>();
+        var animator = shipObject.AddComponent<Animator>();
         shipObject.AddComponent<BoxCollider>().size = new Vector3(1f, 1f, 1f);
         shipObject.AddComponent<Rigidbody>().isKinematic = true;
         var muzzle = Child(shipObject.transform, "Muzzle");
@@ -210,6 +210,7 @@ public static class DoodleScene
 
         // The rocket picture flies up and to the right; turned, it flies straight up the screen.
         model.transform.localRotation = Quaternion.Euler(0f, 0f, 45f);
+        animator.runtimeAnimatorController = DoodleAnimations.Ship(model.name);
         var ship = shipObject.AddComponent<PlayerNew>();
         ship.livezembo = link;
         ship.shotDelay = 0.3f;
@@ -239,11 +240,11 @@ public static class DoodleScene
     {
         var tutorial = new GameObject(WaveControl.TutorialName);
         tutorial.transform.position = new Vector3(0f, -2.6f, 5f);
-        tutorial.AddComponent<Animator>();
-        var show = tutorial.AddComponent<TimeDisappear>();
         var jaw = ShooterArt.Picture(tutorial.transform, "TutorialJaw", "tooth", 1.1f, order: 1).gameObject;
-        var brush = ShooterArt.Picture(tutorial.transform, "TutorialBrush", "toothbrush", 1.1f, order: 2).gameObject;
+        var brush = ShooterArt.Picture(tutorial.transform, DoodleAnimations.BrushPath, "toothbrush", 1.1f, order: 2).gameObject;
         brush.transform.localPosition = new Vector3(0.8f, 0.2f, 0f);
+        tutorial.AddComponent<Animator>().runtimeAnimatorController = DoodleAnimations.Tutorial(brush.transform.localPosition);
+        var show = tutorial.AddComponent<TimeDisappear>();
         show.objList = [jaw, brush];
         show.limitTime = 0f;
     }

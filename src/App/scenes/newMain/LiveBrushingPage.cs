@@ -26,14 +26,17 @@ public static class LiveBrushingPage
     // The jaw map's box, and its arches: half ellipses through the biting pictures; outside and inside
     // pictures lie on the same ellipse scaled out and in.
     private static readonly Rect MapBox = At(0f, 40f, 960f, 1100f);
-    private const float ArchX = 400f;
-    private const float ArchY = 330f;
+    private const float ArchX = 370f;
+    private const float ArchY = 310f;
     private const float UpperCentre = 120f;
     private const float LowerCentre = -40f;
     private const float OutsideScale = 1.18f;
     private const float InsideScale = 0.82f;
-    private const float NumberScale = 1.38f;
-    private static readonly Vector2 SideSize = new(58f, 34f);
+    private const float NumberScale = 0.62f;
+    private static readonly Vector2 OutsideSize = new(58f, 34f);
+
+    // Narrower than outside: the inner ring is shorter, and its pictures must not run into each other at the back.
+    private static readonly Vector2 InsideSize = new(46f, 32f);
     private static readonly Vector2 BiteSize = new(44f, 44f);
 
     /// <summary>Builds the screen under <paramref name="zembo"/> (the main canvas), shown or hidden, wired to <paramref name="link"/> and the jaw's brush pivot.</summary>
@@ -116,7 +119,7 @@ public static class LiveBrushingPage
         var inside = Widgets.Node(node.transform, "InsideRing", Local(MapBox));
         for (var i = 0; i < JawMapSlots.Count; i++)
         {
-            map.toothObjs[i] = Surface(outside.transform, (i + 1).ToString(CultureInfo.InvariantCulture) + "_outside", i, OutsideScale, SideSize);
+            map.toothObjs[i] = Surface(outside.transform, (i + 1).ToString(CultureInfo.InvariantCulture) + "_outside", i, OutsideScale, OutsideSize);
         }
 
         foreach (var tooth in BitingTeeth)
@@ -126,35 +129,70 @@ public static class LiveBrushingPage
 
         for (var i = 0; i < JawMapSlots.Count; i++)
         {
-            map.toothObjinside[i] = Surface(inside.transform, (i + 1).ToString(CultureInfo.InvariantCulture) + "_inside", i, InsideScale, SideSize);
+            map.toothObjinside[i] = Surface(inside.transform, (i + 1).ToString(CultureInfo.InvariantCulture) + "_inside", i, InsideScale, InsideSize);
         }
 
         return map;
     }
 
-    private static Image Surface(Transform ring, string name, int slot, float scale, Vector2 size)
+    private static Image Surface(Transform ring, string name, int slot, float scale, Vector2 size) =>
+        Turned(ring, name, SlotPlace(slot, scale), size, GameLogic.White, 15f);
+
+    /// <summary>
+    /// A rounded picture turned to its arch. Turned pictures are drawn from a texture, so the rounded box is one:
+    /// white, of the picture's own size, tinted by the image's colour.
+    /// </summary>
+    private static Image Turned(Transform parent, string name, (Vector2 Centre, float Turn) place, Vector2 size, Color colour, float radius)
     {
-        var (centre, turn) = SlotPlace(slot, scale);
-        var image = Widgets.Shape(ring, name, InMap(centre, size), GameLogic.White, 14f);
-        image.shadowColor = Theme.Shadow;
-        image.shadowOffset = 3f;
-        image.shadowSoftness = 4f;
+        var image = Widgets.Node(parent, name, InMap(place.Centre, size)).AddComponent<Image>();
+        image.sprite = RoundedBox(size, radius);
+        image.color = colour;
         image.raycastTarget = false;
-        image.rectTransform.localEulerAngles = new Vector3(0f, 0f, turn);
+        image.rectTransform.localEulerAngles = new Vector3(0f, 0f, place.Turn);
         return image;
     }
 
-    /// <summary>The pink gums under the pictures, one rounded piece per tooth, with the tooth numbers outside the arches.</summary>
+    private static readonly Dictionary<(Vector2, float), Sprite> Boxes = [];
+
+    private static Sprite RoundedBox(Vector2 size, float radius)
+    {
+        if (Boxes.TryGetValue((size, radius), out var sprite) && sprite.texture != null)
+        {
+            return sprite;
+        }
+
+        // Twice the size on screen, so the edge stays smooth when the window scales up.
+        const int scale = 2;
+        var (w, h, r) = ((int)size.x * scale, (int)size.y * scale, Math.Min(radius, Math.Min(size.x, size.y) / 2f) * scale);
+        var pixels = new Color32[w * h];
+        for (var y = 0; y < h; y++)
+        {
+            for (var x = 0; x < w; x++)
+            {
+                // Distance outside the rounded box (negative inside), and a one-pixel soft edge.
+                var dx = Math.Max(Math.Max(r - (x + 0.5f), (x + 0.5f) - (w - r)), 0f);
+                var dy = Math.Max(Math.Max(r - (y + 0.5f), (y + 0.5f) - (h - r)), 0f);
+                var a = Math.Clamp(r - MathF.Sqrt((dx * dx) + (dy * dy)) + 0.5f, 0f, 1f);
+                pixels[(y * w) + x] = new Color32(255, 255, 255, (byte)(a * 255f));
+            }
+        }
+
+        var texture = new Texture2D(w, h) { name = "rounded box" };
+        texture.SetPixels32(pixels);
+        texture.Apply();
+        sprite = Sprite.Create(texture);
+        Boxes[(size, radius)] = sprite;
+        return sprite;
+    }
+
+    /// <summary>The pink gums under the pictures, one rounded piece per tooth, with the tooth numbers inside the arches.</summary>
     private static void Gums(Transform background)
     {
         var map = Widgets.Node(background, "Gums", MapBox);
         Widgets.Card(map.transform, "MapCard", Local(MapBox));
         for (var slot = 0; slot < JawMapSlots.Count; slot++)
         {
-            var (centre, turn) = SlotPlace(slot, 1f);
-            var gum = Widgets.Shape(map.transform, "Gum" + (slot + 1).ToString(CultureInfo.InvariantCulture), InMap(centre, new Vector2(84f, 196f)), Theme.Gum, 36f);
-            gum.raycastTarget = false;
-            gum.rectTransform.localEulerAngles = new Vector3(0f, 0f, turn);
+            Turned(map.transform, "Gum" + (slot + 1).ToString(CultureInfo.InvariantCulture), SlotPlace(slot, 1f), new Vector2(84f, 196f), Theme.Gum, 42f);
         }
 
         for (var slot = 0; slot < JawMapSlots.Count; slot++)

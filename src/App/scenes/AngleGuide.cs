@@ -1,0 +1,85 @@
+using Engine;
+using Zembo.Brush;
+using Zembo.Core;
+using Zembo.Session;
+using Zembo.Ui;
+
+namespace Zembo.Scenes;
+
+/// <summary>
+/// The two brushing aids of the brush screens. "DegreeCam" films, far from the jaw, a ghost brush that takes
+/// the live brush's pitch and a marker that is green in the recommended window; the canvas shows that
+/// picture in a card through a render texture. "Horizontal" is the level aid in the main view: a ring and a
+/// ball that slides with the brush's roll.
+/// </summary>
+public static class AngleGuide
+{
+    /// <summary>Where the angle rig stands, out of the main camera's sight.</summary>
+    public static readonly Vector3 RigPosition = new(100f, 0f, 0f);
+
+    /// <summary>Where the level aid stands in the main view: lower left, in front of the jaw.</summary>
+    public static readonly Vector3 LevelPosition = new(7.5f, -6.5f, 10f);
+
+    public const int PictureSize = 256;
+
+    public sealed record Parts(GameObject DegreeCam, AngleBrush Angle, GameObject Horizontal, ArrowonTarget Level, RenderTexture Picture);
+
+    public static Parts Build(LiveZemboScript link, SoundController sounds)
+    {
+        var degreeCam = new GameObject("DegreeCam");
+        var camera = degreeCam.AddComponent<Camera>();
+        camera.clearFlags = CameraClearFlags.SolidColor;
+        camera.backgroundColor = Theme.Card;
+        camera.fieldOfView = 40f;
+        camera.depth = 1f;
+        var picture = new RenderTexture(PictureSize, PictureSize);
+        camera.targetTexture = picture;
+        degreeCam.transform.position = RigPosition + new Vector3(-6f, 0f, 0f);
+        degreeCam.transform.LookAt(RigPosition);
+
+        var rig = CastleScene.Child(degreeCam, "AngleRig");
+        rig.transform.position = RigPosition;
+        var angle = rig.AddComponent<AngleBrush>();
+        var ghost = CastleScene.Child(rig, "BrushGhost");
+        Mesh(ghost, "Handle", JawMeshes.RoundedBox("GhostHandle", new Vector3(0.16f, 0.16f, 1.5f), 0.6f), Theme.Primary).transform.localPosition = new Vector3(0f, 0f, -0.6f);
+        Mesh(ghost, "Head", JawMeshes.RoundedBox("GhostHead", new Vector3(0.2f, 0.12f, 0.4f), 0.6f), Theme.Card).transform.localPosition = new Vector3(0f, 0.05f, 1.1f);
+        Mesh(ghost, "Tufts", JawMeshes.RoundedBox("GhostTufts", new Vector3(0.16f, 0.2f, 0.34f), 0.5f), Theme.Track).transform.localPosition = new Vector3(0f, 0.3f, 1.1f);
+        var cube = Mesh(rig, "AngleCube", PrimitiveMeshes.Sphere(0.45f), AngleWindow.Red);
+        cube.transform.localPosition = new Vector3(0f, -1.6f, 0f);
+        angle.Brush = ghost;
+        angle.Follow = link;
+        angle.Cube = cube;
+        angle.sd = sounds;
+
+        var horizontal = new GameObject("Horizontal");
+        horizontal.transform.position = LevelPosition;
+        horizontal.transform.rotation = Quaternion.Euler(0f, 90f, 0f);
+        var level = horizontal.AddComponent<ArrowonTarget>();
+        Mesh(horizontal, "TargetRing", JawMeshes.RoundedBox("LevelRing", new Vector3(0.12f, 0.12f, 0.5f), 0.9f), Theme.Success).transform.localPosition = new Vector3(0f, 1.4f, 0f);
+        var ball = Mesh(horizontal, "Ball", PrimitiveMeshes.Sphere(0.28f), Theme.Accent);
+        ball.transform.localPosition = new Vector3(0f, 1.4f, 0f);
+        Mesh(horizontal, "Track", JawMeshes.RoundedBox("LevelTrack", new Vector3(0.06f, 0.06f, 1.6f), 0.9f), Theme.Card).transform.localPosition = new Vector3(0f, 1.4f, 0f);
+        level.Arraw = ball.transform;
+        level.sd = sounds;
+        level.Livebrush = link;
+        return new Parts(degreeCam, angle, horizontal, level, picture);
+    }
+
+    /// <summary>The card that shows the angle picture, with its caption; hidden with the aid.</summary>
+    public static GameObject Card(Transform canvas, Rect r, RenderTexture picture)
+    {
+        var card = Widgets.Card(canvas, "AngleGuide", r);
+        var image = Widgets.Node(card.transform, "Picture", new Rect(Theme.Grid, Theme.Grid, r.width - (2f * Theme.Grid), r.width - (2f * Theme.Grid))).AddComponent<RawImage>();
+        image.texture = picture;
+        Widgets.Label(card.transform, "Caption", new Rect(0f, r.height - 64f, r.width, 48f), "Brush angle", Theme.CaptionSize, Theme.Muted, TextAnchor.MiddleCenter, bold: true);
+        return card.gameObject;
+    }
+
+    private static GameObject Mesh(GameObject parent, string name, Mesh mesh, Color colour)
+    {
+        var go = CastleScene.Child(parent, name);
+        go.AddComponent<MeshFilter>().sharedMesh = mesh;
+        go.AddComponent<MeshRenderer>().material.color = colour;
+        return go;
+    }
+}
