@@ -64,9 +64,10 @@ internal sealed class SceneRenderer : IDisposable
         }
         """;
 
-    // rlgl's face names for SetCullFace.
+    // rlgl's face names for SetCullFace, and no culling (sprites, lines and particles show both sides).
     private const int CullFront = 0;
     private const int CullBack = 1;
+    private const int NoCulling = -1;
 
     private readonly GpuCache _gpu;
     private readonly List<Item> _sorted = new();
@@ -75,6 +76,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitShader _textured;
     private readonly LitShader _plain;
     private Raylib_cs.Material _material;
+    private int _culling = NoCulling;
 
     public SceneRenderer(GpuCache gpu)
     {
@@ -209,8 +211,38 @@ internal sealed class SceneRenderer : IDisposable
         _plain.SetLight();
     }
 
+    /// <summary>
+    /// Culling for the next draw: a face to cull (<see cref="CullFront"/>, <see cref="CullBack"/>) or
+    /// <see cref="NoCulling"/>. The state changes only when it differs, since every change makes the
+    /// driver set up its next draw afresh.
+    /// </summary>
+    private void Cull(int face)
+    {
+        if (face == _culling)
+        {
+            return;
+        }
+
+        if (face == NoCulling)
+        {
+            Rl.DisableBackfaceCulling();
+        }
+        else
+        {
+            if (_culling == NoCulling)
+            {
+                Rl.EnableBackfaceCulling();
+            }
+
+            Rl.SetCullFace(face);
+        }
+
+        _culling = face;
+    }
+
     private void DrawRenderers(Camera cam)
     {
+        _culling = NoCulling;
         var camPos = cam.transform.position;
         var mask = cam.cullingMask;
         _sorted.Clear();
@@ -256,12 +288,15 @@ internal sealed class SceneRenderer : IDisposable
                     DrawMesh(mr);
                     break;
                 case SpriteRenderer sr:
+                    Cull(NoCulling);
                     DrawSprite(sr);
                     break;
                 case LineRenderer lr:
+                    Cull(NoCulling);
                     DrawLine(lr, cam);
                     break;
                 case null when item.Particles is not null:
+                    Cull(NoCulling);
                     DrawParticles(item.Particles, cam);
                     break;
             }
@@ -282,8 +317,7 @@ internal sealed class SceneRenderer : IDisposable
         // Front faces are wound clockwise as the camera sees them (counter-clockwise is what GL calls
         // front), so the culled side is GL's front; a mirroring transform turns the winding over.
         // Culling halves what a closed mesh costs: its far side is never rasterised.
-        Rl.EnableBackfaceCulling();
-        Rl.SetCullFace(matrix.determinant < 0f ? CullBack : CullFront);
+        Cull(matrix.determinant < 0f ? CullBack : CullFront);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = Convert.ToRl(m.color);
         if (m.mainTexture is null)
         {
@@ -299,7 +333,6 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         R.DrawMesh(gpu, _material, Convert.ToRl(matrix));
-        Rl.DisableBackfaceCulling();
         MeshesDrawn++;
     }
 

@@ -145,11 +145,12 @@ internal sealed class UiPainter
 
     /// <summary>
     /// raylib's shapes have hard edges: a faint band about one target pixel wide round a shape, drawn before
-    /// it, softens its edge. Faint shapes (shadow layers) are soft already and get none.
+    /// it, softens its edge. Faint shapes (shadow layers) are soft already and get none; nor do see-through
+    /// fills, whose band (a whole shape under them) would show through and darken them past their alpha.
     /// </summary>
     private void Feathered(Rect r, float radius, Color colour)
     {
-        if (colour.a < 0.2f || radius <= 0f)
+        if (colour.a < 0.99f || radius <= 0f)
         {
             return;
         }
