@@ -125,6 +125,7 @@ public sealed partial class Input_Check_Adult : MonoBehaviour, ISmsHandler
         }
 
         _login = null;
+        SetDebug(string.Empty);
         if (message == ServerReplies.LoginOk)
         {
             SignedIn(sent.Phone, sent.Password);
@@ -138,6 +139,7 @@ public sealed partial class Input_Check_Adult : MonoBehaviour, ISmsHandler
 
         // The page shown while the login ran would cover the login form and its message.
         CoreSeams.ShowPanel(4, false);
+        FieldError(InputPsd, message);
         Say(message);
     }
 
@@ -219,7 +221,11 @@ public sealed partial class Input_Check_Adult : MonoBehaviour, ISmsHandler
             dropdown.AddOptions(_country);
         }
 
-        Glob.CountCode = "86";
+        // Only a first start chooses the country: after a game the code stays with the country the screens show.
+        if (string.IsNullOrEmpty(Glob.CountCode))
+        {
+            Glob.CountCode = "86";
+        }
     }
 
     protected override void Update()
@@ -300,6 +306,7 @@ public sealed partial class Input_Check_Adult : MonoBehaviour, ISmsHandler
             return;
         }
 
+        FieldError(InputPsd, null);
         SetDebug("Pressed Login");
         Glob.currentAccount = phone;
         CoreSeams.ShowPanel(4, true);

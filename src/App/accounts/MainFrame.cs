@@ -24,6 +24,7 @@ public sealed class MainFrame : MonoBehaviour
     private BackServer? _heard;
     private string? _silent;
     private BackServer? _silentHeard;
+    private int _laidOut = -1;
 
     /// <summary>The list of panel 5 that holds the main-frame cards.</summary>
     public static GameObject? CardList() => CoreSeams.Child(CoreSeams.PanelAt(5), 2, 0);
@@ -291,6 +292,61 @@ public sealed class MainFrame : MonoBehaviour
         }
 
         AccountSeams.ChangePanel(1);
+    }
+
+    /// <summary>
+    /// Lays the main-frame cards out top down in their list, a grid step apart; the list's first entry (the
+    /// placeholder that invites to add a child) shows only while there is no card.
+    /// </summary>
+    public static void Stack(GameObject list)
+    {
+        var y = 0f;
+        var cards = 0;
+        for (var i = 0; i < list.transform.childCount; i++)
+        {
+            var entry = list.transform.GetChild(i);
+            if (entry.GetComponent<Childs>() is null || entry.gameObject.IsDestroyed || entry is not RectTransform rt)
+            {
+                continue;
+            }
+
+            rt.anchorMin = rt.anchorMax = new Vector2(0f, 1f);
+            rt.pivot = new Vector2(0.5f, 0.5f);
+            if (list.transform is RectTransform area && area.rect.width > 0f)
+            {
+                rt.sizeDelta = new Vector2(area.rect.width, rt.sizeDelta.y);
+            }
+
+            rt.anchoredPosition = new Vector2(rt.sizeDelta.x / 2f, -y - (rt.sizeDelta.y / 2f));
+            y += rt.sizeDelta.y + Ui.Theme.Grid;
+            cards++;
+        }
+
+        if (list.transform.childCount > 0 && list.transform.GetChild(0).GetComponent<Childs>() is null)
+        {
+            list.transform.GetChild(0).gameObject.SetActive(cards == 0);
+        }
+
+        if (list.transform is RectTransform content && cards > 0)
+        {
+            content.sizeDelta = new Vector2(content.sizeDelta.x, Math.Max(content.sizeDelta.y, y));
+        }
+    }
+
+    protected override void Update()
+    {
+        var list = CardList();
+        if (list == null)
+        {
+            return;
+        }
+
+        var count = Cards(list).Count();
+        if (count != _laidOut)
+        {
+            _laidOut = count;
+            Stack(list);
+        }
     }
 
     protected override void Start()
