@@ -8,12 +8,13 @@ using Zembo.Session;
 
 // A whole tooth-castle session headless: the simulated brush streams at 50 Hz and is held on each target as
 // soon as its monster arrives, the runtime steps 60 frames a second, from the button press through the win
-// (all 24 monsters beaten) and its 4-second congratulation. The session runs twice in one
-// process: the first pays for the JIT, the second shows the steady rate. Prints how much faster than real
-// time each ran and the heap bytes allocated per frame: in the steady state (from one second after the press
-// to the end of the win, apart from the frames in which a tooth surface is entered or left or a monster is
-// placed: each makes its contact record, its rows and log lines), and over the whole run. A third session runs
-// with the canvas switched off, which leaves the game's own code, the jaw and the link. Run in Release.
+// (all 24 monsters beaten) and its 4-second congratulation. The session runs twice in one process: the first
+// pays for the JIT, the second shows the steady rate. Prints how much faster than real time each ran and the
+// heap bytes allocated per frame: in the steady state (from one second after the press to the end of the win,
+// apart from the frames in which a tooth surface is entered or left, a monster is placed or the last one
+// goes: each makes its contact record, its rows, the game's records and log lines), and over the whole run.
+// A third session runs with the canvas switched off, which leaves the game's own code, the jaw and the link.
+// Run in Release.
 var cold = CastleSession.Run(withCanvas: true);
 var warm = CastleSession.Run(withCanvas: true);
 var bare = CastleSession.Run(withCanvas: false);
@@ -69,6 +70,7 @@ internal sealed record CastleSession(double Simulated, TimeSpan Wall, int Frames
         var events = 0;
         ZemboAPIScript.OnToothUpdate += _ => events++;
         EventController.OnNewMonsterPlacement += _ => events++;
+        EventController.OnLastMonsterGone += () => events++;
         if (!withCanvas)
         {
             GameObject.Find("Root")!.SetActive(false);
@@ -129,7 +131,7 @@ internal sealed record CastleSession(double Simulated, TimeSpan Wall, int Frames
     {
         Console.WriteLine($"{what}: {Simulated:0.#} s simulated in {Wall.TotalMilliseconds:0} ms wall, {Ratio:0}x real time (goal {Goal:0}x); {Wall.TotalMilliseconds * 1000 / Frames:0.#} µs per frame");
         Console.WriteLine($"  steady state: {Steady.PerFrame:0.##} bytes allocated per frame ({Steady.Bytes} over {Steady.Frames} frames; goal 0)");
-        Console.WriteLine($"  frames with a contact or a placement: {EventFrames.PerFrame:0} bytes each ({EventFrames.Bytes} over {EventFrames.Frames} frames: records, rows and log lines)");
+        Console.WriteLine($"  frames with a contact, a placement or the win: {EventFrames.PerFrame:0} bytes each ({EventFrames.Bytes} over {EventFrames.Frames} frames: records, rows and log lines)");
         Console.WriteLine($"  whole run: {(double)Allocated / Frames:0} bytes allocated per frame ({Allocated} over {Frames} frames), {Collections} gen-0 collections");
         Console.WriteLine($"  {(Won ? "won" : "not won")}: {Beaten} of 24 monsters beaten");
     }

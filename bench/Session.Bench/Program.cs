@@ -12,11 +12,35 @@ using Zembo.Scenes;
 // started to its end), apart from the frames in which a tooth surface is entered or left (each such event
 // makes its record for the handlers and its log line), and over the whole run with the scene load and the
 // connection. Run in Release.
-var cold = Session.Run();
-var warm = Session.Run();
+//
+// Then a whole session on the live-brushing screen: the numbered jaw of 32 teeth, the autopilot pressing the
+// button (which starts the session clock) and brushing all 96 surfaces, upper jaw in the first half and
+// lower in the second as the clock switches the side itself; the jaw map times and colours every surface,
+// and at the end scores the session, stores it and counts down its end overlay.
+var cold = Session.Run(Tour.JawView);
+var warm = Session.Run(Tour.JawView);
 cold.Print("first session (cold JIT)");
 warm.Print("second session");
-return warm.Surfaces == 60 && cold.Ratio >= Session.Goal && warm.Ratio >= Session.Goal && warm.Steady.Bytes == 0 ? 0 : 1;
+Session.Run(Tour.JawMap).Print("first jaw-map session (its scene's code cold)");
+var map = Session.Run(Tour.JawMap);
+map.Print("second jaw-map session");
+Console.WriteLine($"  jaw map: score {map.Score}, {map.Green} of 80 surface pictures green, the screen {(map.Closed ? "closed by its end countdown" : "still open")}");
+return warm.Surfaces == 60 && cold.Ratio >= Session.Goal && warm.Ratio >= Session.Goal && warm.Steady.Bytes == 0
+    && map.Ratio >= Session.Goal && map.Closed ? 0 : 1;
+
+/// <summary>What a benchmark session brushes: a scene, its tour, and whether the bench switches the jaw side at half of the tour.</summary>
+internal sealed record Tour(string Scene, IReadOnlyList<JawTour.Stop> Stops, bool FlipAtHalf, int SurfaceCount, double TourSeconds)
+{
+    public static readonly Tour JawView = new(SceneRegistry.JawView, JawTour.Session(), FlipAtHalf: true, 60, 0d);
+
+    /// <summary>The upper tour fills the session clock's first 60 s (the clock starts at the press), the lower tour its second.</summary>
+    public static readonly Tour JawMap = new(
+        LiveBrushingScene.Name,
+        [.. JawTour.Stops(JawModel.NumberedUpper, lower: false), .. JawTour.Stops(JawModel.NumberedLower, lower: true, backwards: true)],
+        FlipAtHalf: false,
+        96,
+        120d);
+}
 
 /// <summary>Bytes allocated over a number of frames.</summary>
 internal readonly record struct Allocation(long Bytes, int Frames)
@@ -28,6 +52,14 @@ internal readonly record struct Allocation(long Bytes, int Frames)
 
 internal sealed record Session(double Simulated, TimeSpan Wall, int Frames, long Allocated, int Collections, double ConnectedAt, int Records, int Surfaces, Allocation Steady, Allocation ContactFrames)
 {
+    public int SurfaceCount { get; init; } = 60;
+
+    public string Score { get; init; } = string.Empty;
+
+    public int Green { get; init; }
+
+    public bool Closed { get; init; }
+
     /// <summary>Times faster than real time that each run must reach.</summary>
     public const double Goal = 500d;
 
@@ -36,7 +68,7 @@ internal sealed record Session(double Simulated, TimeSpan Wall, int Frames, long
 
     public double Ratio => Simulated / Wall.TotalSeconds;
 
-    public static Session Run()
+    public static Session Run(Tour tour)
     {
         var frames = (int)Math.Round(Seconds / FrameTime);
         var host = new HeadlessHost(FrameTime);
@@ -45,7 +77,7 @@ internal sealed record Session(double Simulated, TimeSpan Wall, int Frames, long
         BleCentral.Current = central;
         central.Initialise(true, false, () => { }, e => Console.Error.WriteLine("initialise failed: " + e));
         SceneRegistry.RegisterAll();
-        host.LoadFirstScene(SceneRegistry.JawView);
+        host.LoadFirstScene(tour.Scene);
 
         // Sized for every surface up front, so the counting itself allocates nothing while it is measured.
         var entered = new HashSet<(string Tooth, string Surface)>(128);
@@ -60,7 +92,7 @@ internal sealed record Session(double Simulated, TimeSpan Wall, int Frames, long
         };
 
         LiveZemboScript? link = null;
-        var stops = JawTour.Session();
+        var stops = tour.Stops;
         double started = -1, half = double.MaxValue;
         Allocation steady = default, contacts = default;
         var collections = GC.CollectionCount(0);
@@ -92,11 +124,13 @@ internal sealed record Session(double Simulated, TimeSpan Wall, int Frames, long
             {
                 // The session starts once the brush is connected; the stops share the time that is left.
                 started = Time.timeAsDouble;
-                var dwell = (Seconds - started - JawTour.PressSeconds - 1d) / stops.Count;
+                var dwell = tour.TourSeconds > 0d
+                    ? (tour.TourSeconds - 1d) / stops.Count
+                    : (Seconds - started - JawTour.PressSeconds - 1d) / stops.Count;
                 half = started + JawTour.StopTime(stops.Count / 2, dwell);
                 brush.Play(JawTour.Timeline(stops, dwell));
             }
-            else if (!link.IsLower && Time.timeAsDouble >= half)
+            else if (tour.FlipAtHalf && !link.IsLower && Time.timeAsDouble >= half)
             {
                 link.IsLower = true;
             }
@@ -105,8 +139,16 @@ internal sealed record Session(double Simulated, TimeSpan Wall, int Frames, long
         watch.Stop();
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         collections = GC.CollectionCount(0) - collections;
+        var jawMap = Engine.Object.FindObjectsOfType<Zembo.Session.GameLogic>(includeInactive: true).FirstOrDefault();
+        var result = new Session(frames * (double)FrameTime, watch.Elapsed, frames, allocated, collections, started, records, entered.Count, steady, contacts)
+        {
+            SurfaceCount = tour.SurfaceCount,
+            Score = jawMap?.ScoreText?.text ?? string.Empty,
+            Green = jawMap is null ? 0 : jawMap.toothObjs.Concat(jawMap.toothObjinside).Concat(jawMap.toothObjBi).Count(i => i != null && i.color == Zembo.Session.GameLogic.Green),
+            Closed = jawMap is not null && !jawMap.gameObject.activeInHierarchy,
+        };
         host.Stop();
-        return new Session(frames * (double)FrameTime, watch.Elapsed, frames, allocated, collections, started, records, entered.Count, steady, contacts);
+        return result;
     }
 
     public void Print(string what)
@@ -115,6 +157,6 @@ internal sealed record Session(double Simulated, TimeSpan Wall, int Frames, long
         Console.WriteLine($"  steady state: {Steady.PerFrame:0.##} bytes allocated per frame ({Steady.Bytes} over {Steady.Frames} frames; goal 0)");
         Console.WriteLine($"  frames with a contact event: {ContactFrames.PerFrame:0} bytes each ({ContactFrames.Bytes} over {ContactFrames.Frames} frames: the records and their log lines)");
         Console.WriteLine($"  whole run: {(double)Allocated / Frames:0} bytes allocated per frame ({Allocated} over {Frames} frames, scene load and connection included), {Collections} gen-0 collections");
-        Console.WriteLine($"  brush connected at {ConnectedAt:0.##} s; {Records} contact records; {Surfaces} of 60 surfaces brushed");
+        Console.WriteLine($"  brush connected at {ConnectedAt:0.##} s; {Records} contact records; {Surfaces} of {SurfaceCount} surfaces brushed");
     }
 }

@@ -8,7 +8,9 @@ using E = Engine;
 using R = Raylib_cs.Raylib;
 
 // Frames per second of the window host drawing a jaw (20 teeth, each a body and four surfaces:
-// 100 meshes) and 200 text labels, against a bare raylib loop drawing the same primitives. Each
+// 100 meshes) and 200 text labels, against a bare raylib loop drawing the same primitives, the
+// labels in the same fonts and texture filtering as the host (its Latin face is larger than the
+// CJK one, so drawing all text in the CJK face would compare less ink against more). Each
 // side runs in its own process (raylib keeps one window per process) for a bounded time. The
 // themed pair draws the app's shaped teeth (incisors, canines, molars) instead of spheres, and 24
 // rounded widgets over them (12 cards with their three shadow layers, 12 outlined buttons).
@@ -27,16 +29,32 @@ return mode switch
     _ => RunBoth(),
 };
 
+// Each side runs this many times, taking turns, and its median counts: on a shared machine a single
+// pair of runs can differ by half either way.
 static int RunBoth()
 {
+    const int Rounds = 3;
     foreach (var (name, suffix) in new[] { ("plain", string.Empty), ("themed", "-themed") })
     {
-        var engine = Child("--engine" + suffix);
-        var bare = Child("--bare" + suffix);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}: engine {engine:F1} fps, bare raylib {bare:F1} fps, engine/bare = {engine / bare:F2}"));
+        var engine = new List<double>();
+        var bare = new List<double>();
+        for (var round = 0; round < Rounds; round++)
+        {
+            engine.Add(Child("--engine" + suffix));
+            bare.Add(Child("--bare" + suffix));
+        }
+
+        var (e, b) = (Median(engine), Median(bare));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}: engine {e:F1} fps, bare raylib {b:F1} fps (medians of {Rounds} runs each), engine/bare = {e / b:F2}"));
     }
 
     return 0;
+}
+
+static double Median(List<double> values)
+{
+    var sorted = values.Order().ToList();
+    return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[(sorted.Count / 2) - 1] + sorted[sorted.Count / 2]) / 2d;
 }
 
 static double Child(string mode)
@@ -141,10 +159,8 @@ static unsafe (int, double) RunBare(bool themed)
     var shaped = Enumerable.Range(0, Teeth).Select(i => Jaw.Upload(Jaw.ToothMesh(i))).ToArray();
     var widgets = Jaw.WidgetRects().ToArray();
     var material = R.LoadMaterialDefault();
-    var labels = Jaw.LabelTexts();
-    var codepoints = string.Concat(labels).EnumerateRunes().Select(r => r.Value).Concat(Enumerable.Range(32, 95)).Distinct().ToArray();
-    var fontFile = Path.Combine(AppContext.BaseDirectory, "fonts", "DroidSansFallbackFull.ttf");
-    var font = R.LoadFontEx(fontFile, 64, codepoints, codepoints.Length);
+    var s = 0.5f;
+    var (fonts, runs) = Jaw.LabelRuns(s);
     var camera = new Raylib_cs.Camera3D(new Vector3(0, 14, 16), Vector3.Zero, Vector3.UnitY, 60f, Raylib_cs.CameraProjection.Perspective);
     var bodyColor = new Raylib_cs.Color(204, 191, 150, 255);
     var surfaceColor = new Raylib_cs.Color(51, 153, 255, 255);
@@ -173,7 +189,6 @@ static unsafe (int, double) RunBare(bool themed)
         }
 
         R.EndMode3D();
-        var s = 0.5f;
         if (themed)
         {
             foreach (var (r, card) in widgets)
@@ -182,9 +197,9 @@ static unsafe (int, double) RunBare(bool themed)
             }
         }
 
-        for (var i = 0; i < labels.Length; i++)
+        foreach (var (font, text, at) in runs)
         {
-            R.DrawTextEx(font, labels[i], new Vector2((20 + (i % 4 * 260)) * s, (40 + (i / 4 * 36)) * s), 28 * s, 0, Raylib_cs.Color.White);
+            R.DrawTextEx(fonts[font], text, at, 28 * s, 0, Raylib_cs.Color.White);
         }
 
         R.EndDrawing();
@@ -204,7 +219,11 @@ static unsafe (int, double) RunBare(bool themed)
     }
 
     var elapsed = sw.Elapsed.TotalSeconds;
-    R.UnloadFont(font);
+    foreach (var font in fonts)
+    {
+        R.UnloadFont(font);
+    }
+
     R.CloseWindow();
     return (frames, elapsed);
 }
@@ -304,6 +323,53 @@ internal static class Jaw
 
         R.UploadMesh(ref mesh, false);
         return mesh;
+    }
+
+    /// <summary>
+    /// The labels as the window host draws them: Latin in DejaVu Sans, Chinese in Droid Sans Fallback,
+    /// from mipmapped atlases sampled bilinearly in the nearest level. Each label is cut into runs of
+    /// one font, placed once; all runs of a font are drawn together, so the frame switches texture once.
+    /// </summary>
+    public static (Raylib_cs.Font[] Fonts, (int Font, string Text, Vector2 At)[] Runs) LabelRuns(float s)
+    {
+        var labels = LabelTexts();
+        var all = string.Concat(labels).EnumerateRunes().Select(r => r.Value).Concat(Enumerable.Range(32, 95)).Distinct().ToArray();
+        var fonts = new[] { ("DejaVuSans.ttf", all.Where(c => !E.TextMeasure.IsWide(c)).ToArray()), ("DroidSansFallbackFull.ttf", all.Where(E.TextMeasure.IsWide).ToArray()) }
+            .Select(f =>
+            {
+                var font = R.LoadFontEx(Path.Combine(AppContext.BaseDirectory, "fonts", f.Item1), 64, f.Item2, f.Item2.Length);
+                R.GenTextureMipmaps(ref font.Texture);
+                Raylib_cs.Rlgl.TextureParameters(font.Texture.Id, 0x2801, 0x2701); // min: linear, nearest mipmap
+                Raylib_cs.Rlgl.TextureParameters(font.Texture.Id, 0x2800, 0x2601); // mag: linear
+                return font;
+            })
+            .ToArray();
+        var runs = new List<(int Font, string Text, Vector2 At)>();
+        for (var i = 0; i < labels.Length; i++)
+        {
+            var at = new Vector2((20 + (i % 4 * 260)) * s, (43 + (i / 4 * 36)) * s);
+            foreach (var run in Runs(labels[i]))
+            {
+                var font = E.TextMeasure.IsWide(char.ConvertToUtf32(run, 0)) ? 1 : 0;
+                runs.Add((font, run, at));
+                at.X += R.MeasureTextEx(fonts[font], run, 28 * s, 0).X;
+            }
+        }
+
+        return (fonts, [.. runs.OrderBy(r => r.Font)]);
+    }
+
+    private static IEnumerable<string> Runs(string text)
+    {
+        var start = 0;
+        for (var i = 1; i <= text.Length; i++)
+        {
+            if (i == text.Length || E.TextMeasure.IsWide(text[i]) != E.TextMeasure.IsWide(text[start]))
+            {
+                yield return text[start..i];
+                start = i;
+            }
+        }
     }
 
     public static string[] LabelTexts() =>

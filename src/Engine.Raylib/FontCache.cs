@@ -16,8 +16,16 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
     public const string CjkFile = "DroidSansFallbackFull.ttf";
     private const int BaseSize = 64;
     private const int Padding = 4;
+    /// <summary>Texts drawn or measured often are kept this many at most; past it the caches start over.</summary>
+    private const int CachedTexts = 4096;
+
     private readonly HashSet<int> _codepoints = new();
     private readonly Dictionary<int, Glyph> _glyphs = new();
+
+    // Per text: its characters are in the glyph set (the set only grows, so this stays true), and its
+    // NUL-terminated UTF-8 for raylib's line drawing, or null when a control character rules that out.
+    private readonly Dictionary<string, byte[]?> _known = new(StringComparer.Ordinal);
+    private readonly Dictionary<(string Text, int Size), float> _widths = new();
     private readonly List<byte[]> _files = new();
     private Font[] _fonts = [];
     private bool _dirty = true;
@@ -66,37 +74,51 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
     }
 
     /// <summary>Adds the text's characters to the glyph set.</summary>
-    public void Require(string text)
-    {
-        foreach (var r in text.EnumerateRunes())
-        {
-            if (r.Value >= 32 && _codepoints.Add(r.Value))
-            {
-                _dirty = true;
-            }
-        }
-    }
+    public void Require(string text) => _ = Known(text);
 
     public float LineWidth(string text, int fontSize)
     {
         Require(text);
         Rebuild();
+        if (_widths.TryGetValue((text, fontSize), out var cached))
+        {
+            return cached;
+        }
+
         var w = 0f;
         foreach (var r in text.EnumerateRunes())
         {
             w += Advance(r.Value, fontSize);
         }
 
+        if (_widths.Count >= CachedTexts)
+        {
+            _widths.Clear();
+        }
+
+        _widths[(text, fontSize)] = w;
         return w;
     }
 
     public float LineHeight(int fontSize) => fontSize * 1.2f;
 
     /// <summary>Draws one line with its top left corner at <paramref name="position"/>.</summary>
-    public void DrawLine(string text, System.Numerics.Vector2 position, int fontSize, Raylib_cs.Color color)
+    public unsafe void DrawLine(string text, System.Numerics.Vector2 position, int fontSize, Raylib_cs.Color color)
     {
-        Require(text);
+        var utf8 = Known(text);
         Rebuild();
+        if (utf8 is not null && _files.Count > 0)
+        {
+            // raylib draws the line in one call, placing each glyph exactly as the loop below does
+            // (offset, padding, advance; spaces not drawn); a call per glyph costs far more.
+            fixed (byte* p = utf8)
+            {
+                R.DrawTextEx(_fonts[0], (sbyte*)p, position, fontSize, 0f, color);
+            }
+
+            return;
+        }
+
         foreach (var r in text.EnumerateRunes())
         {
             if (!_glyphs.TryGetValue(r.Value, out var g))
@@ -179,11 +201,60 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
         var font = new Font { BaseSize = BaseSize, GlyphCount = cps.Length, GlyphPadding = Padding, Glyphs = merged, Recs = recs, Texture = R.LoadTextureFromImage(atlas) };
         R.UnloadImage(atlas);
         R.GenTextureMipmaps(ref font.Texture);
-        R.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        SmoothText(font.Texture);
         return font;
     }
 
+    /// <summary>
+    /// Text is drawn much smaller than the 64-pixel atlas; the mipmap level nearest the drawn size,
+    /// sampled bilinearly, keeps it smooth. Blending two levels as well (trilinear) looks the same on
+    /// text of one size and costs a software renderer a third more per pixel.
+    /// </summary>
+    internal static void SmoothText(Raylib_cs.Texture2D texture)
+    {
+        Rlgl.TextureParameters(texture.Id, TextureMinFilter, LinearMipmapNearest);
+        Rlgl.TextureParameters(texture.Id, TextureMagFilter, Linear);
+    }
+
+    // The GL names rlgl's texture parameters take.
+    private const int TextureMagFilter = 0x2800;
+    private const int TextureMinFilter = 0x2801;
+    private const int Linear = 0x2601;
+    private const int LinearMipmapNearest = 0x2701;
+
     private readonly record struct Glyph(int Font, Rectangle Rec, int OffsetX, int OffsetY, float Advance);
+
+    /// <summary>Adds a text's characters to the glyph set once; its UTF-8 for raylib, or null when it holds a control character.</summary>
+    private byte[]? Known(string text)
+    {
+        if (_known.TryGetValue(text, out var utf8))
+        {
+            return utf8;
+        }
+
+        var plain = true;
+        foreach (var r in text.EnumerateRunes())
+        {
+            if (r.Value < 32)
+            {
+                // raylib would give a control character the advance of "?"; the loop skips it.
+                plain = false;
+            }
+            else if (_codepoints.Add(r.Value))
+            {
+                _dirty = true;
+            }
+        }
+
+        if (_known.Count >= CachedTexts)
+        {
+            _known.Clear();
+        }
+
+        utf8 = plain ? System.Text.Encoding.UTF8.GetBytes(text + "\0") : null;
+        _known[text] = utf8;
+        return utf8;
+    }
 
     private float Advance(int codepoint, int fontSize) =>
         _glyphs.TryGetValue(codepoint, out var g) ? g.Advance * fontSize / _fonts[g.Font].BaseSize : 0f;
@@ -196,6 +267,7 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
         }
 
         _dirty = false;
+        _widths.Clear();
         if (_files.Count == 0)
         {
             _fonts = [R.GetFontDefault()];

@@ -33,8 +33,8 @@ internal sealed class SceneRenderer : IDisposable
         }
         """;
 
+    /// <summary>The lit fragment shader; <c>TEXTURED</c> 0 leaves out the texture read for plain-coloured meshes.</summary>
     private const string FragmentShader = """
-        #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
@@ -48,8 +48,12 @@ internal sealed class SceneRenderer : IDisposable
         out vec4 finalColor;
         void main()
         {
+        #if TEXTURED
             vec2 uv = fragTexCoord * uvTransform.xy + uvTransform.zw;
             vec4 albedo = texture(texture0, vec2(uv.x, 1.0 - uv.y)) * colDiffuse * fragColor;
+        #else
+            vec4 albedo = colDiffuse * fragColor;
+        #endif
             vec3 light = vec3(1.0);
             if (lit == 1)
             {
@@ -60,27 +64,26 @@ internal sealed class SceneRenderer : IDisposable
         }
         """;
 
+    // rlgl's face names for SetCullFace, and no culling (sprites, lines and particles show both sides).
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+    private const int NoCulling = -1;
+
     private readonly GpuCache _gpu;
     private readonly List<Item> _sorted = new();
-    private readonly Shader _shader;
-    private readonly int _locUv;
-    private readonly int _locLightDir;
-    private readonly int _locLightColor;
-    private readonly int _locAmbient;
-    private readonly int _locLit;
+    // The same lighting with and without a texture read: most meshes are plain-coloured, and on a
+    // software renderer the read of the 1x1 white texture costs as much per pixel as the lighting.
+    private readonly LitShader _textured;
+    private readonly LitShader _plain;
     private Raylib_cs.Material _material;
+    private int _culling = NoCulling;
 
     public SceneRenderer(GpuCache gpu)
     {
         _gpu = gpu;
-        _shader = R.LoadShaderFromMemory(VertexShader, FragmentShader);
-        _locUv = R.GetShaderLocation(_shader, "uvTransform");
-        _locLightDir = R.GetShaderLocation(_shader, "lightDir");
-        _locLightColor = R.GetShaderLocation(_shader, "lightColor");
-        _locAmbient = R.GetShaderLocation(_shader, "ambient");
-        _locLit = R.GetShaderLocation(_shader, "lit");
+        _textured = new LitShader(VertexShader, "#version 330\n#define TEXTURED 1\n" + FragmentShader);
+        _plain = new LitShader(VertexShader, "#version 330\n#define TEXTURED 0\n" + FragmentShader);
         _material = R.LoadMaterialDefault();
-        _material.Shader = _shader;
     }
 
     /// <summary>Meshes drawn in the last frame (for the benchmark and diagnostics).</summary>
@@ -138,7 +141,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         Rl.DrawRenderBatchActive();
-        Clear(cam, x, y, w, h, keepAlpha);
+        Clear(cam, x, y, w, h, keepAlpha, whole: x <= 0 && y <= 0 && x + w >= targetWidth && y + h >= targetHeight);
         Rl.Viewport(x, y, w, h);
         Rl.MatrixMode(MatrixMode.Projection);
         Rl.PushMatrix();
@@ -152,6 +155,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawRenderers(cam);
         Rl.DrawRenderBatchActive();
         Rl.EnableDepthMask();
+        Rl.SetCullFace(CullBack);
         Rl.EnableBackfaceCulling();
         Rl.DisableDepthTest();
         Rl.MatrixMode(MatrixMode.Projection);
@@ -163,18 +167,24 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        R.UnloadShader(_shader);
+        R.UnloadShader(_textured.Shader);
+        R.UnloadShader(_plain.Shader);
     }
 
-    private static void Clear(Camera cam, int x, int y, int w, int h, bool keepAlpha)
+    /// <param name="whole">The camera covers the whole target: no scissor, which a software renderer clears far faster.</param>
+    private static void Clear(Camera cam, int x, int y, int w, int h, bool keepAlpha, bool whole)
     {
         if (cam.clearFlags == CameraClearFlags.Nothing)
         {
             return;
         }
 
-        Rl.EnableScissorTest();
-        Rl.Scissor(x, y, w, h);
+        if (!whole)
+        {
+            Rl.EnableScissorTest();
+            Rl.Scissor(x, y, w, h);
+        }
+
         if (cam.clearFlags == CameraClearFlags.Depth)
         {
             // Clearing with colour writes off leaves the picture and resets the depth only.
@@ -189,32 +199,50 @@ internal sealed class SceneRenderer : IDisposable
             Rl.ClearScreenBuffers();
         }
 
-        Rl.DisableScissorTest();
+        if (!whole)
+        {
+            Rl.DisableScissorTest();
+        }
     }
 
-    private unsafe void SetLight()
+    private void SetLight()
     {
-        var light = Light.Main;
-        var lit = light is null ? 0 : 1;
-        R.SetShaderValue(_shader, _locLit, &lit, ShaderUniformDataType.Int);
-        if (light is null)
+        _textured.SetLight();
+        _plain.SetLight();
+    }
+
+    /// <summary>
+    /// Culling for the next draw: a face to cull (<see cref="CullFront"/>, <see cref="CullBack"/>) or
+    /// <see cref="NoCulling"/>. The state changes only when it differs, since every change makes the
+    /// driver set up its next draw afresh.
+    /// </summary>
+    private void Cull(int face)
+    {
+        if (face == _culling)
         {
             return;
         }
 
-        var dir = light.transform.forward.normalized;
-        var col = light.color * light.intensity;
-        var amb = RenderSettings.ambientLight;
-        var d = stackalloc float[] { dir.x, dir.y, dir.z };
-        var c = stackalloc float[] { col.r, col.g, col.b };
-        var a = stackalloc float[] { amb.r, amb.g, amb.b };
-        R.SetShaderValue(_shader, _locLightDir, d, ShaderUniformDataType.Vec3);
-        R.SetShaderValue(_shader, _locLightColor, c, ShaderUniformDataType.Vec3);
-        R.SetShaderValue(_shader, _locAmbient, a, ShaderUniformDataType.Vec3);
+        if (face == NoCulling)
+        {
+            Rl.DisableBackfaceCulling();
+        }
+        else
+        {
+            if (_culling == NoCulling)
+            {
+                Rl.EnableBackfaceCulling();
+            }
+
+            Rl.SetCullFace(face);
+        }
+
+        _culling = face;
     }
 
     private void DrawRenderers(Camera cam)
     {
+        _culling = NoCulling;
         var camPos = cam.transform.position;
         var mask = cam.cullingMask;
         _sorted.Clear();
@@ -260,12 +288,15 @@ internal sealed class SceneRenderer : IDisposable
                     DrawMesh(mr);
                     break;
                 case SpriteRenderer sr:
+                    Cull(NoCulling);
                     DrawSprite(sr);
                     break;
                 case LineRenderer lr:
+                    Cull(NoCulling);
                     DrawLine(lr, cam);
                     break;
                 case null when item.Particles is not null:
+                    Cull(NoCulling);
                     DrawParticles(item.Particles, cam);
                     break;
             }
@@ -282,13 +313,26 @@ internal sealed class SceneRenderer : IDisposable
 
         var gpu = _gpu.Mesh(mesh);
         var m = mr.sharedMaterial;
+        var matrix = mr.transform.localToWorldMatrix;
+        // Front faces are wound clockwise as the camera sees them (counter-clockwise is what GL calls
+        // front), so the culled side is GL's front; a mirroring transform turns the winding over.
+        // Culling halves what a closed mesh costs: its far side is never rasterised.
+        Cull(matrix.determinant < 0f ? CullBack : CullFront);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = Convert.ToRl(m.color);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.mainTexture is null
-            ? new Raylib_cs.Texture2D { Id = Rl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }
-            : _gpu.Texture(m.mainTexture);
-        var uv = stackalloc float[] { m.mainTextureScale.x, m.mainTextureScale.y, m.mainTextureOffset.x, m.mainTextureOffset.y };
-        R.SetShaderValue(_shader, _locUv, uv, ShaderUniformDataType.Vec4);
-        R.DrawMesh(gpu, _material, Convert.ToRl(mr.transform.localToWorldMatrix));
+        if (m.mainTexture is null)
+        {
+            _material.Shader = _plain.Shader;
+            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Raylib_cs.Texture2D { Id = Rl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        }
+        else
+        {
+            _material.Shader = _textured.Shader;
+            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _gpu.Texture(m.mainTexture);
+            var uv = stackalloc float[] { m.mainTextureScale.x, m.mainTextureScale.y, m.mainTextureOffset.x, m.mainTextureOffset.y };
+            R.SetShaderValue(_textured.Shader, _textured.Uv, uv, ShaderUniformDataType.Vec4);
+        }
+
+        R.DrawMesh(gpu, _material, Convert.ToRl(matrix));
         MeshesDrawn++;
     }
 
@@ -410,4 +454,50 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     private readonly record struct Item(Renderer? Renderer, ParticleSystem? Particles, int Layer, int Order, float Distance);
+
+    /// <summary>One compiled lit shader with the places of its light and texture uniforms.</summary>
+    private sealed class LitShader
+    {
+        private readonly int _lightDir;
+        private readonly int _lightColor;
+        private readonly int _ambient;
+        private readonly int _lit;
+
+        public LitShader(string vertex, string fragment)
+        {
+            Shader = R.LoadShaderFromMemory(vertex, fragment);
+            Uv = R.GetShaderLocation(Shader, "uvTransform");
+            _lightDir = R.GetShaderLocation(Shader, "lightDir");
+            _lightColor = R.GetShaderLocation(Shader, "lightColor");
+            _ambient = R.GetShaderLocation(Shader, "ambient");
+            _lit = R.GetShaderLocation(Shader, "lit");
+        }
+
+        public Shader Shader { get; }
+
+        public int Uv { get; }
+
+        /// <summary>The scene's main light (ambient plus one directional light), or unlit when there is none.</summary>
+        public unsafe void SetLight()
+        {
+            var light = Light.Main;
+            var lit = light is null ? 0 : 1;
+            R.SetShaderValue(Shader, _lit, &lit, ShaderUniformDataType.Int);
+            if (light is null)
+            {
+                return;
+            }
+
+            var dir = light.transform.forward.normalized;
+            var col = light.color * light.intensity;
+            var amb = RenderSettings.ambientLight;
+            var d = stackalloc float[] { dir.x, dir.y, dir.z };
+            var c = stackalloc float[] { col.r, col.g, col.b };
+            var a = stackalloc float[] { amb.r, amb.g, amb.b };
+            R.SetShaderValue(Shader, _lightDir, d, ShaderUniformDataType.Vec3);
+            R.SetShaderValue(Shader, _lightColor, c, ShaderUniformDataType.Vec3);
+            R.SetShaderValue(Shader, _ambient, a, ShaderUniformDataType.Vec3);
+        }
+    }
+
 }

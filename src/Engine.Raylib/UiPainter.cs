@@ -12,7 +12,11 @@ internal sealed class UiPainter
     private readonly FontCache _fonts;
     private readonly FontCache _bold;
     private readonly GpuCache _gpu;
+    private const int CachedLayouts = 4096;
+
     private readonly Stack<Rect> _clips = new();
+    private readonly Dictionary<LayoutKey, TextLines> _layouts = new();
+    private (int, int) _layoutBuilds = (-1, -1);
     private float _scale = 1f;
 
     public UiPainter(FontCache fonts, FontCache bold, GpuCache gpu)
@@ -141,11 +145,12 @@ internal sealed class UiPainter
 
     /// <summary>
     /// raylib's shapes have hard edges: a faint band about one target pixel wide round a shape, drawn before
-    /// it, softens its edge. Faint shapes (shadow layers) are soft already and get none.
+    /// it, softens its edge. Faint shapes (shadow layers) are soft already and get none; nor do see-through
+    /// fills, whose band (a whole shape under them) would show through and darken them past their alpha.
     /// </summary>
     private void Feathered(Rect r, float radius, Color colour)
     {
-        if (colour.a < 0.2f || radius <= 0f)
+        if (colour.a < 0.99f || radius <= 0f)
         {
             return;
         }
@@ -227,7 +232,44 @@ internal sealed class UiPainter
     private void DrawText(in UiDrawCommand c)
     {
         var fonts = c.Bold ? _bold : _fonts;
+        var layout = Layout(c, fonts);
+        var size = layout.Size;
+        var lineHeight = fonts.LineHeight(size);
+        var y = TextLayout.BlockTop(c.Rect, layout.Lines.Length, size, lineHeight, c.Alignment);
+        var color = Convert.ToRl(c.Color);
+        for (var i = 0; i < layout.Lines.Length; i++)
+        {
+            var line = layout.Lines[i];
+            var x = TextLayout.LineLeft(c.Rect, layout.Widths[i], c.Alignment);
+            if (line.Length > 0)
+            {
+                fonts.DrawLine(line, new System.Numerics.Vector2(MathF.Round(x), MathF.Round(y)), size, color);
+            }
+
+            y += lineHeight;
+        }
+    }
+
+    /// <summary>
+    /// A text's lines and their widths. Most texts are the same from frame to frame, so a layout is
+    /// kept (per text, size, box and mode) until an atlas is rebuilt; only a new text is laid out again.
+    /// </summary>
+    private TextLines Layout(in UiDrawCommand c, FontCache fonts)
+    {
+        var builds = (_fonts.Builds, _bold.Builds);
+        if (builds != _layoutBuilds || _layouts.Count >= CachedLayouts)
+        {
+            _layouts.Clear();
+            _layoutBuilds = builds;
+        }
+
         var size = Math.Max(1, c.FontSize);
+        var key = new LayoutKey(c.Text!, size, c.Bold, c.ShrinkToFit, c.WordWrap, c.ShrinkToFit || c.WordWrap ? c.Rect.width : 0f, c.ShrinkToFit ? c.Rect.height : 0f);
+        if (_layouts.TryGetValue(key, out var layout))
+        {
+            return layout;
+        }
+
         List<string> lines;
         if (c.ShrinkToFit)
         {
@@ -238,19 +280,15 @@ internal sealed class UiPainter
             lines = TextLayout.Lines(c.Text!, size, c.WordWrap ? c.Rect.width : float.PositiveInfinity, fonts);
         }
 
-        var lineHeight = fonts.LineHeight(size);
-        var y = TextLayout.BlockTop(c.Rect, lines.Count, size, lineHeight, c.Alignment);
-        var color = Convert.ToRl(c.Color);
-        foreach (var line in lines)
+        var widths = new float[lines.Count];
+        for (var i = 0; i < widths.Length; i++)
         {
-            var x = TextLayout.LineLeft(c.Rect, fonts.LineWidth(line, size), c.Alignment);
-            if (line.Length > 0)
-            {
-                fonts.DrawLine(line, new System.Numerics.Vector2(MathF.Round(x), MathF.Round(y)), size, color);
-            }
-
-            y += lineHeight;
+            widths[i] = fonts.LineWidth(lines[i], size);
         }
+
+        layout = new TextLines(size, [.. lines], widths);
+        _layouts[key] = layout;
+        return layout;
     }
 
     private static void Scissor(Rect clip, Rect area, float scale)
@@ -261,6 +299,10 @@ internal sealed class UiPainter
         var h = (int)MathF.Ceiling(clip.height * scale);
         R.BeginScissorMode(x, y, Math.Max(0, w), Math.Max(0, h));
     }
+
+    private readonly record struct LayoutKey(string Text, int Size, bool Bold, bool Fit, bool Wrap, float Width, float Height);
+
+    private sealed record TextLines(int Size, string[] Lines, float[] Widths);
 
     private static Rect Intersect(Rect a, Rect b)
     {

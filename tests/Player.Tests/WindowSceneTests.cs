@@ -42,6 +42,7 @@ public sealed class WindowSceneTests : IClassFixture<WindowSceneCapture>
     /// <summary>Shape centres found through the engine's own camera maths, so the drawing and the maths must agree.</summary>
     [Theory]
     [InlineData("box front", -2f, 2f, -0.75f, 255, 0, 0)]
+    [InlineData("mirrored box front", 0f, 4.5f, -0.5f, 0, 255, 255)]
     [InlineData("sphere", 2f, 2f, 0f, 0, 255, 0)]
     [InlineData("sprite", 0f, -1.5f, 0f, 0, 0, 255)]
     public void Shapes_show_their_colours_at_their_centres(string what, float x, float y, float z, int r, int g, int b)

@@ -164,8 +164,8 @@ public sealed class BrushRecord : MonoBehaviour
 
     /// <summary>
     /// Makes the two pictures under "NewTeeth" inside <paramref name="area"/> (reference pixels from the
-    /// page's top left): the upper teeth 1 to 16 along an arch and the lower teeth 17 to 32 below it,
-    /// each a tooth-coloured shape with its colour image over it, named "N_tooth".
+    /// page's top left): the upper teeth 1 to 16 along an arch and the lower teeth 17 to 32 below it, each
+    /// a tooth-coloured shape on the gum with its colour image over it, named "N_tooth".
     /// </summary>
     public static void MakeTeeth(Transform page, Rect area)
     {
@@ -174,12 +174,18 @@ public sealed class BrushRecord : MonoBehaviour
         var half = area.height / 2f;
         for (var jaw = 0; jaw < 2; jaw++)
         {
-            var baseRow = Widgets.Node(under, jaw == 0 ? "Upper" : "Lower", new Rect(0f, jaw * half, area.width, half)).transform;
-            var row = Widgets.Node(teeth, jaw == 0 ? "Upper" : "Lower", new Rect(0f, jaw * half, area.width, half)).transform;
+            var upper = jaw == 0;
+            var box = new Rect(0f, jaw * half, area.width, half);
+            var gum = Widgets.Node(under, upper ? "UpperGum" : "LowerGum", box).AddComponent<GumArch>();
+            gum.Upper = upper;
+            gum.raycastTarget = false;
+            Widgets.Label(under, upper ? "UpperCaption" : "LowerCaption", new Rect(0f, (jaw * half) + (half * 0.4f), area.width, half * 0.2f), upper ? "Upper teeth" : "Lower teeth", Theme.CaptionSize, Theme.Muted, TextAnchor.MiddleCenter);
+            var baseRow = Widgets.Node(under, upper ? "Upper" : "Lower", box).transform;
+            var row = Widgets.Node(teeth, upper ? "Upper" : "Lower", box).transform;
             for (var i = 0; i < 16; i++)
             {
-                var number = jaw == 0 ? i + 1 : 32 - i;
-                var r = ToothRect(i, jaw == 0, area.width, half);
+                var number = upper ? i + 1 : 32 - i;
+                var r = ToothRect(i, upper, area.width, half);
                 var radius = Math.Min(r.width, r.height) * 0.42f;
                 var shape = Widgets.Shape(baseRow, "Base" + number.ToString(CultureInfo.InvariantCulture), r, Theme.Tooth, radius);
                 shape.raycastTarget = false;
@@ -189,16 +195,51 @@ public sealed class BrushRecord : MonoBehaviour
         }
     }
 
-    /// <summary>Where tooth <paramref name="i"/> (0 to 15, from the child's right) of a jaw sits: along a half ellipse, molars wide, front teeth narrow.</summary>
+    /// <summary>
+    /// Where tooth <paramref name="i"/> (0 to 15, from the viewer's left) of a jaw sits in its half of the
+    /// picture: spaced by arc length along a half ellipse, molars wide, premolars, canines and incisors narrower.
+    /// </summary>
     public static Rect ToothRect(int i, bool upper, float width, float height)
     {
-        var angle = MathF.PI * (i + 0.5f) / 16f;
-        var cx = (width / 2f) - (MathF.Cos(angle) * width * 0.42f);
-        var depth = MathF.Sin(angle) * height * 0.62f;
-        var cy = upper ? height - 40f - depth : 40f + depth;
+        var sizes = Enumerable.Range(0, 16).Select(ToothSize).ToArray();
+        const float gap = 6f;
+        var total = sizes.Sum() + (15 * gap);
+        var along = sizes.Take(i).Sum() + (i * gap) + (sizes[i] / 2f);
+        var centre = ArchPoint(along / total, upper, width, height);
+        return new Rect(centre.x - (sizes[i] / 2f), centre.y - (sizes[i] / 2f), sizes[i], sizes[i]);
+    }
+
+    /// <summary>A point of a jaw's arch at a fraction of its length (0 at the viewer's left end), in the jaw's half, y down.</summary>
+    internal static Vector2 ArchPoint(float fraction, bool upper, float width, float height)
+    {
+        var a = width * 0.43f;
+        var b = height * 0.66f;
+        const int samples = 200;
+        var lengths = new float[samples + 1];
+        for (var k = 1; k <= samples; k++)
+        {
+            lengths[k] = lengths[k - 1] + Vector2.Distance(Ellipse(k - 1), Ellipse(k));
+        }
+
+        var goal = Math.Clamp(fraction, 0f, 1f) * lengths[samples];
+        var at = Array.FindIndex(lengths, l => l >= goal);
+        at = Math.Max(1, at);
+        var t = (goal - lengths[at - 1]) / Math.Max(1e-3f, lengths[at] - lengths[at - 1]);
+        var p = Vector2.Lerp(Ellipse(at - 1), Ellipse(at), t);
+        var baseLine = upper ? height - 44f : 44f;
+        return new Vector2((width / 2f) + p.x, upper ? baseLine - p.y : baseLine + p.y);
+
+        Vector2 Ellipse(int k)
+        {
+            var angle = MathF.PI * k / samples;
+            return new Vector2(-MathF.Cos(angle) * a, MathF.Sin(angle) * b);
+        }
+    }
+
+    private static float ToothSize(int i)
+    {
         var fromBack = Math.Min(i, 15 - i);
-        var size = fromBack < 3 ? 76f : fromBack < 5 ? 62f : 52f;
-        return new Rect(cx - (size / 2f), cy - (size / 2f), size, size);
+        return fromBack switch { < 3 => 78f, < 5 => 66f, 5 => 58f, _ => 54f };
     }
 
     private void Take(List<BrushData>? list, bool morning, object? reply)
@@ -306,5 +347,40 @@ public sealed class BrushRecord : MonoBehaviour
         }
 
         _subscribed = on;
+    }
+}
+
+/// <summary>The pink gum under a jaw's teeth: a thick band along the same arch.</summary>
+public sealed class GumArch : Graphic
+{
+    /// <summary>The gum colour softened on the white card; opaque, so the band's overlapping pieces show no seams.</summary>
+    public static readonly Color GumColour = Color.Lerp(Color.white, Theme.Gum, 0.5f);
+
+    public bool Upper = true;
+
+    protected override void OnEmit(GraphicEmitter emitter)
+    {
+        var r = emitter.rect;
+        const int steps = 48;
+        Vector2 Local(float f)
+        {
+            var p = BrushRecord.ArchPoint(f, Upper, r.width, r.height);
+            return new Vector2(r.xMin + p.x, r.yMax - p.y);
+        }
+
+        // One band of quads between the two edges of the arch, so neighbouring pieces share their edges.
+        const float half = 32f;
+        var points = Enumerable.Range(0, steps + 1).Select(k => Local(k / (float)steps)).ToArray();
+        Vector2 Normal(int k)
+        {
+            var d = points[Math.Min(steps, k + 1)] - points[Math.Max(0, k - 1)];
+            return new Vector2(-d.y, d.x).normalized * half;
+        }
+
+        for (var k = 1; k <= steps; k++)
+        {
+            var (n0, n1) = (Normal(k - 1), Normal(k));
+            emitter.Quad(points[k - 1] - n0, points[k - 1] + n0, points[k] + n1, points[k] - n1, GumColour);
+        }
     }
 }

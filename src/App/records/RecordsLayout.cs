@@ -78,8 +78,7 @@ public static class RecordsLayout
         analytic.WeekMtoN = Figure(week, "BothSessions", new Rect(Margin + 24f + (2f * third), 670f, third - 12f, 200f), "mornings and evenings", "sparkles");
         demo.weeknum_text = Widgets.Label(week, "ScoreLine", default, string.Empty, Theme.CaptionSize, Theme.Muted);
         demo.weeknum_text.gameObject.SetActive(false);
-        Widgets.Card(week, "TimeCard", new Rect(Margin, 924f, Inner, 240f));
-        (analytic.Weekbrushtimemin, analytic.Weekbrushtimes) = TimeFigure(week, new Rect(Margin + 24f, 934f, Inner - 48f, 220f));
+        (analytic.Weekbrushtimemin, analytic.Weekbrushtimes) = TimeFigure(week, new Rect(Margin, 924f, Inner, 200f));
 
         // The month: the curve of daily scores, then the figures.
         var month = panels[2].transform;
@@ -94,8 +93,7 @@ public static class RecordsLayout
         demo.MonthGraph = curve;
         analytic.Monthscoreavg = Figure(month, "Average", new Rect(Margin + 24f, 670f, third - 12f, 200f), "average score", "star");
         analytic.MonthMtoN = Figure(month, "BothSessions", new Rect(Margin + 24f + third, 670f, third - 12f, 200f), "mornings and evenings", "sparkles");
-        Widgets.Card(month, "TimeCard", new Rect(Margin, 924f, Inner, 240f));
-        (analytic.Monthbrushtimemin, analytic.Monthbrushtimes) = TimeFigure(month, new Rect(Margin + 24f, 934f, Inner - 48f, 220f));
+        (analytic.Monthbrushtimemin, analytic.Monthbrushtimes) = TimeFigure(month, new Rect(Margin, 924f, Inner, 200f));
         var graph = root.AddComponent<MonthDataGraph>();
         graph.GraphDemo = demo;
         graph.Page = analytic;
@@ -160,8 +158,9 @@ public static class RecordsLayout
         var card = Widgets.Card(page, "RecordCard", area);
         var record = card.gameObject.AddComponent<BrushRecord>();
         var dropdownImage = Widgets.Shape(card.transform, "Surface", new Rect(24f, 24f, 420f, Theme.FieldHeight), Theme.PrimaryPale, Theme.FieldRadius);
-        var caption = Widgets.Label(dropdownImage.transform, "Caption", new Rect(24f, 0f, 372f, Theme.FieldHeight), "Outside", Theme.BodySize, Theme.Primary, TextAnchor.MiddleLeft, bold: true);
+        var caption = Widgets.Label(dropdownImage.transform, "Caption", new Rect(24f, 0f, 320f, Theme.FieldHeight), "Outside", Theme.BodySize, Theme.Primary, TextAnchor.MiddleLeft, bold: true);
         caption.transform.SetSiblingIndex(0);
+        Widgets.Label(dropdownImage.transform, "Arrow", new Rect(350f, 0f, 50f, Theme.FieldHeight), "▾", Theme.HeadingSize, Theme.Primary, TextAnchor.MiddleCenter, bold: true);
         var dropdown = dropdownImage.gameObject.AddComponent<Dropdown>();
         dropdown.captionText = caption;
         dropdown.targetGraphic = dropdownImage;

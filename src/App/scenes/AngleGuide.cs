@@ -18,9 +18,15 @@ public static class AngleGuide
     public static readonly Vector3 RigPosition = new(100f, 0f, 0f);
 
     /// <summary>Where the level aid stands in the main view: lower left, in front of the jaw.</summary>
-    public static readonly Vector3 LevelPosition = new(7.5f, -6.5f, 10f);
+    public static readonly Vector3 LevelPosition = new(5.2f, -5.6f, 12f);
+
+    /// <summary>The level aid's size in the main view.</summary>
+    public const float LevelScale = 1.5f;
 
     public const int PictureSize = 256;
+
+    /// <summary>Where the angle marker stands from the rig, in the scene's axes (the camera looks along +x).</summary>
+    public static readonly Vector3 MarkerOffset = new(0f, -1.45f, 1.45f);
 
     public sealed record Parts(GameObject DegreeCam, AngleBrush Angle, GameObject Horizontal, ArrowonTarget Level, RenderTexture Picture);
 
@@ -41,11 +47,13 @@ public static class AngleGuide
         rig.transform.position = RigPosition;
         var angle = rig.AddComponent<AngleBrush>();
         var ghost = CastleScene.Child(rig, "BrushGhost");
-        Mesh(ghost, "Handle", JawMeshes.RoundedBox("GhostHandle", new Vector3(0.16f, 0.16f, 1.5f), 0.6f), Theme.Primary).transform.localPosition = new Vector3(0f, 0f, -0.6f);
-        Mesh(ghost, "Head", JawMeshes.RoundedBox("GhostHead", new Vector3(0.2f, 0.12f, 0.4f), 0.6f), Theme.Card).transform.localPosition = new Vector3(0f, 0.05f, 1.1f);
-        Mesh(ghost, "Tufts", JawMeshes.RoundedBox("GhostTufts", new Vector3(0.16f, 0.2f, 0.34f), 0.5f), Theme.Track).transform.localPosition = new Vector3(0f, 0.3f, 1.1f);
-        var cube = Mesh(rig, "AngleCube", PrimitiveMeshes.Sphere(0.45f), AngleWindow.Red);
-        cube.transform.localPosition = new Vector3(0f, -1.6f, 0f);
+        Mesh(ghost, "Handle", JawMeshes.RoundedBox("GhostHandle", new Vector3(0.14f, 0.14f, 1.1f), 0.6f), Theme.Primary).transform.localPosition = new Vector3(0f, 0f, -0.4f);
+        Mesh(ghost, "Head", JawMeshes.RoundedBox("GhostHead", new Vector3(0.18f, 0.1f, 0.34f), 0.6f), Theme.Card).transform.localPosition = new Vector3(0f, 0.04f, 0.95f);
+        Mesh(ghost, "Tufts", JawMeshes.RoundedBox("GhostTufts", new Vector3(0.14f, 0.18f, 0.28f), 0.5f), Theme.Track).transform.localPosition = new Vector3(0f, 0.26f, 0.95f);
+
+        // The marker in the picture's lower corner, clear of the brush however it turns.
+        var cube = Mesh(rig, "AngleCube", PrimitiveMeshes.Sphere(0.36f), AngleWindow.Red);
+        cube.transform.position = RigPosition + MarkerOffset;
         angle.Brush = ghost;
         angle.Follow = link;
         angle.Cube = cube;
@@ -54,11 +62,17 @@ public static class AngleGuide
         var horizontal = new GameObject("Horizontal");
         horizontal.transform.position = LevelPosition;
         horizontal.transform.rotation = Quaternion.Euler(0f, 90f, 0f);
+        horizontal.transform.localScale = new Vector3(LevelScale, LevelScale, LevelScale);
         var level = horizontal.AddComponent<ArrowonTarget>();
-        Mesh(horizontal, "TargetRing", JawMeshes.RoundedBox("LevelRing", new Vector3(0.12f, 0.12f, 0.5f), 0.9f), Theme.Success).transform.localPosition = new Vector3(0f, 1.4f, 0f);
-        var ball = Mesh(horizontal, "Ball", PrimitiveMeshes.Sphere(0.28f), Theme.Accent);
+
+        // The ring marks level (the middle); the ball slides along the track to either side with the roll.
+        var ring = Mesh(horizontal, "TargetRing", PrimitiveMeshes.Cylinder(0.34f, 0.06f), Theme.Success);
+        ring.transform.localPosition = new Vector3(0.2f, 1.4f, 0f);
+        ring.transform.localRotation = Quaternion.Euler(0f, 0f, 90f);
+        var ball = Mesh(horizontal, "Ball", PrimitiveMeshes.Sphere(0.3f), Theme.Accent);
         ball.transform.localPosition = new Vector3(0f, 1.4f, 0f);
-        Mesh(horizontal, "Track", JawMeshes.RoundedBox("LevelTrack", new Vector3(0.06f, 0.06f, 1.6f), 0.9f), Theme.Card).transform.localPosition = new Vector3(0f, 1.4f, 0f);
+        var track = Mesh(horizontal, "Track", JawMeshes.RoundedBox("LevelTrack", new Vector3(0.08f, 0.08f, 0.62f), 0.9f), Theme.Card);
+        track.transform.localPosition = new Vector3(0.1f, 1.4f, 0f);
         level.Arraw = ball.transform;
         level.sd = sounds;
         level.Livebrush = link;
@@ -74,6 +88,10 @@ public static class AngleGuide
         Widgets.Label(card.transform, "Caption", new Rect(0f, r.height - 64f, r.width, 48f), "Brush angle", Theme.CaptionSize, Theme.Muted, TextAnchor.MiddleCenter, bold: true);
         return card.gameObject;
     }
+
+    /// <summary>The level aid's caption, under where the aid stands in the main view.</summary>
+    public static Text LevelCaption(Transform canvas, Rect r) =>
+        Widgets.Label(canvas, "LevelCaption", r, "Keep it level", Theme.CaptionSize, Theme.Muted, TextAnchor.MiddleCenter, bold: true);
 
     private static GameObject Mesh(GameObject parent, string name, Mesh mesh, Color colour)
     {

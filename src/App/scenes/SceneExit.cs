@@ -95,8 +95,10 @@ public sealed class SceneExit : MonoBehaviour
                 facade.GameIsReady = false;
             }
 
+            // The child's state is static: the main scene's instance that holds it may be gone with its
+            // scene, and its state must still be cleared.
             var child = SceneInfoSync.Instance;
-            if (child != null)
+            if (child is not null)
             {
                 child.childState = ChildState.None;
                 child.gameMode = GameMode.None;

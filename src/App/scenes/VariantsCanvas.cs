@@ -56,6 +56,7 @@ public sealed class VariantsCanvas
         ui.Testing = CastleCanvas.Node(t, "Testing", default).AddComponent<TestingScript>();
         CastleScreens.LinkStubs(t);
         ui.AngleCard = AngleGuide.Card(t, AngleCardRect, angle.Picture);
+        AngleGuide.LevelCaption(t, new Rect(48f, 1420f, 300f, 48f));
         return ui;
     }
 

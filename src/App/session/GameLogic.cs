@@ -76,6 +76,8 @@ public sealed partial class GameLogic : MonoBehaviour, IJawMapSession
 
     public float Lowbrushtime;
 
+    private static readonly WaitForSeconds BlinkBeat = new(1f);
+
     private ZemboAPIScript.ToothUpdateAction? _onContact;
     private bool _sessionTimed;
 
@@ -234,13 +236,13 @@ public sealed partial class GameLogic : MonoBehaviour, IJawMapSession
             if (own != null)
             {
                 var hide = own.gameObject.activeSelf;
-                foreach (var slot in group)
+                for (var g = 0; g < group.Count; g++)
                 {
-                    Show(At(pictures, slot), !hide);
+                    Show(At(pictures, group[g]), !hide);
                 }
             }
 
-            yield return new WaitForSeconds(1f);
+            yield return BlinkBeat;
         }
 
         ShowGroup(i);
@@ -404,15 +406,17 @@ public sealed partial class GameLogic : MonoBehaviour, IJawMapSession
             return;
         }
 
-        foreach (var slot in JawMapSlots.SideGroup(i))
+        var side = JawMapSlots.SideGroup(i);
+        for (var g = 0; g < side.Count; g++)
         {
-            Show(At(toothObjs, slot), true);
-            Show(At(toothObjinside, slot), true);
+            Show(At(toothObjs, side[g]), true);
+            Show(At(toothObjinside, side[g]), true);
         }
 
-        foreach (var slot in JawMapSlots.BitingGroup(i))
+        var biting = JawMapSlots.BitingGroup(i);
+        for (var g = 0; g < biting.Count; g++)
         {
-            Show(At(toothObjBi, slot), true);
+            Show(At(toothObjBi, biting[g]), true);
         }
     }
 

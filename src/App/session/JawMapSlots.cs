@@ -54,8 +54,17 @@ public static class JawMapSlots
         _ => tooth - 1,
     };
 
+    // The groups made once: the blink guide asks for one every second.
+    private static readonly int[][] SideGroups = [.. Enumerable.Range(0, Count).Select(MakeSideGroup)];
+    private static readonly int[][] BitingGroups = [.. Enumerable.Range(0, Count).Select(MakeBitingGroup)];
+
     /// <summary>The slots that blink with slot <paramref name="i"/> on the outside or inside pictures.</summary>
-    public static int[] SideGroup(int i) => i switch
+    public static IReadOnlyList<int> SideGroup(int i) => i is >= 0 and < Count ? SideGroups[i] : [];
+
+    /// <summary>The slots that blink with slot <paramref name="i"/> on the biting pictures.</summary>
+    public static IReadOnlyList<int> BitingGroup(int i) => i is >= 0 and < Count ? BitingGroups[i] : [];
+
+    private static int[] MakeSideGroup(int i) => i switch
     {
         >= 0 and <= 3 => [1, 2, 3],
         4 => [4, 5],
@@ -69,8 +78,7 @@ public static class JawMapSlots
         _ => Pair(i),
     };
 
-    /// <summary>The slots that blink with slot <paramref name="i"/> on the biting pictures.</summary>
-    public static int[] BitingGroup(int i) => i switch
+    private static int[] MakeBitingGroup(int i) => i switch
     {
         >= 0 and <= 4 => [1, 2, 3, 4],
         >= 11 and <= 14 => [11, 12, 13, 14],

@@ -389,7 +389,7 @@ public sealed class MonsterObject : MonoBehaviour
         {
             if (stars != null && stars.isPlaying)
             {
-                stars.Stop();
+                stars.Stop(false);
             }
 
             NoActiveTime += dt;
@@ -398,9 +398,10 @@ public sealed class MonsterObject : MonoBehaviour
 
     private static void PlayOnce(ParticleSystem? effect)
     {
+        // The game's effects have no effects below them; playing only this one searches no children.
         if (effect != null && !effect.isPlaying)
         {
-            effect.Play();
+            effect.Play(false);
         }
     }
 

@@ -8,7 +8,7 @@ namespace Zembo.Shell;
 /// current group and reopens the page before it; a few groups hand over to their parent group, and the
 /// live-brushing and day-record groups close their session or record instead of hiding a page.
 /// </summary>
-public sealed class Androidbackbutton : MonoBehaviour, IBackKeyNavigator
+public sealed partial class Androidbackbutton : MonoBehaviour, IBackKeyNavigator
 {
     public const int GroupCount = 23;
 

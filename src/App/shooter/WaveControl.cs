@@ -201,7 +201,8 @@ public sealed class WaveControl : MonoBehaviour
         var total = (info?.totalScore ?? 0) + score;
         PlayerPrefs.SetInt(child + "TotalScore", total);
         Post(server, insert: false, "updateTotalPoint", new Record("t_zemboer_id", child).Add("t_total_point", total));
-        if (info != null)
+        // The child's data is static: it is kept even when the main scene's instance went with its scene.
+        if (info is not null)
         {
             info.totalScore = total;
         }

@@ -325,8 +325,11 @@ public sealed class Animator : MonoBehaviour
             }
         }
 
-        foreach (var c in t.conditions)
+        // Asked of every transition on every frame: by index, so no enumerator is made.
+        var conditions = t.conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
+            var c = conditions[i];
             if (!_values.TryGetValue(c.parameter, out var v) || !Holds(c, v))
             {
                 return false;

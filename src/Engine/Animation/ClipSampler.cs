@@ -18,8 +18,11 @@ internal sealed class ClipSampler
     /// </summary>
     public void Apply(Transform root, AnimationClip clip, float time, float weight = 1f)
     {
-        foreach (var curve in clip.Curves)
+        // Sampled for every playing state on every frame: by index, so no enumerator is made.
+        var curves = clip.Curves;
+        for (var i = 0; i < curves.Count; i++)
         {
+            var curve = curves[i];
             if (Target(root, clip, curve.Path) is not { } t)
             {
                 continue;
@@ -39,8 +42,10 @@ internal sealed class ClipSampler
             return;
         }
 
-        foreach (var track in clip.Sprites)
+        var sprites = clip.Sprites;
+        for (var i = 0; i < sprites.Count; i++)
         {
+            var track = sprites[i];
             if (Target(root, clip, track.Path) is { } t)
             {
                 var sprite = AnimationClip.SpriteAt(track, time);

@@ -17,6 +17,8 @@ public sealed class RectTransform : Transform
 
     private long _rectWalk;
     private long _syncWalk;
+    private long _rootWalk;
+    private bool _isRoot;
     private Rect _walkRect;
 
     private static readonly Vector2 Half = new(0.5f, 0.5f);
@@ -163,21 +165,38 @@ public sealed class RectTransform : Transform
     {
         get
         {
-            if (gameObject.GetComponent<Canvas>() is null)
+            // Asked for every object on every walk; the hierarchy does not change while it is drawn.
+            if (_walking && _rootWalk == _walk)
+            {
+                return _isRoot;
+            }
+
+            var root = FindIsRootCanvas();
+            if (_walking)
+            {
+                (_isRoot, _rootWalk) = (root, _walk);
+            }
+
+            return root;
+        }
+    }
+
+    private bool FindIsRootCanvas()
+    {
+        if (gameObject.GetComponent<Canvas>() is null)
+        {
+            return false;
+        }
+
+        for (var p = parent; p is not null; p = p.parent)
+        {
+            if (p.gameObject.GetComponent<Canvas>() is not null)
             {
                 return false;
             }
-
-            for (var p = parent; p is not null; p = p.parent)
-            {
-                if (p.gameObject.GetComponent<Canvas>() is not null)
-                {
-                    return false;
-                }
-            }
-
-            return true;
         }
+
+        return true;
     }
 
     private static Vector2 ScreenSize => new(Screen.width, Screen.height);

@@ -92,7 +92,9 @@ internal static class UiTree
 
     private static void FindCanvases(Transform t, List<Canvas> found)
     {
-        if (!t.gameObject.activeInHierarchy)
+        // Called only from an active root down through active objects, so the object's own flag decides;
+        // asking the whole chain again at every level made the search quadratic in the depth.
+        if (!t.gameObject.activeSelf)
         {
             return;
         }

@@ -78,6 +78,29 @@ public sealed class LaunchTests
     private static void Click(GameObject parent, int child) =>
         parent.transform.GetChild(child).GetComponent<Button>()!.onClick.Invoke();
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Each_game_opens_through_Loading_with_a_radio(bool shooter)
+    {
+        using var w = new ShellWorld(central: true);
+        w.World.RunSeconds(1);
+        if (shooter)
+        {
+            w.Navigator.EnterDafeiji();
+        }
+        else
+        {
+            w.Navigator.EnterYachengbao();
+        }
+
+        w.World.Step();
+        Assert.Equal(LoadingScene.Name, w.Scene);
+        var game = shooter ? ChangeScene.ShooterScene : ChangeScene.gameName;
+        w.World.RunUntil(() => w.Scene == game, 5, game + " through Loading");
+        Assert.Equal(shooter ? GameMode.Dafeiji : GameMode.Yachengbao, new GameObject("probe").AddComponent<SceneInfoSync>().gameMode);
+    }
+
     [Fact]
     public void Without_a_radio_the_launch_shows_the_notice_stays_put_and_still_remembers_the_game()
     {

@@ -1,58 +1,21 @@
-using System.Diagnostics;
 using Engine;
 using Zembo.Scenes;
 using Zembo.Ui;
 
 namespace Player.Tests.LiveBrushingWindow;
 
-/// <summary>Draws the live-brushing screen 30 s into a session once, in its own process (one raylib window per process), and keeps its PNG.</summary>
-public sealed class LiveBrushingWindowCapture : IDisposable
+/// <summary>The live-brushing screen 30 s into a session, drawn once in its own process (one raylib window per process).</summary>
+public sealed class LiveBrushingWindowCapture
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("live-brushing-window").FullName;
-
-    public LiveBrushingWindowCapture()
-    {
-        using var x = new Xvfb();
-        Png = Path.Combine(_dir, "live-brushing.png");
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "LiveBrushingWindowScene.dll"));
-        psi.ArgumentList.Add(Png);
-        psi.Environment["DISPLAY"] = x.Display;
-        using var p = Process.Start(psi)!;
-        var stderr = p.StandardError.ReadToEndAsync();
-        Output = p.StandardOutput.ReadToEnd();
-        if (!p.WaitForExit(120_000))
-        {
-            p.Kill();
-        }
-
-        if (p.ExitCode != 0 || !File.Exists(Png))
-        {
-            throw new InvalidOperationException($"live-brushing window failed ({p.ExitCode}): {Output} {stderr.Result}");
-        }
-
-        (Width, Height, Pixels) = ImageDecoder.Decode(File.ReadAllBytes(Png));
-    }
-
-    public string Png { get; }
-
-    public string Output { get; }
-
-    public int Width { get; }
-
-    public int Height { get; }
-
-    public Color32[] Pixels { get; }
+    public SceneShot Shot { get; } = SceneProgram.Run("LiveBrushingWindowScene.dll");
 
     /// <summary>The pixel at the centre of jaw-map slot <paramref name="slot"/>'s picture on the arch scaled by <paramref name="scale"/>.</summary>
     public Color32 AtSlot(int slot, float scale)
     {
         var (centre, _) = LiveBrushingPage.SlotPlace(slot, scale);
         var r = LiveBrushingPage.At(centre.x, centre.y, 2f, 2f);
-        return Pixels[((int)r.center.y * Width) + (int)r.center.x];
+        return Shot.At(r.center.x, r.center.y);
     }
-
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
 }
 
 public sealed class LiveBrushingWindowTests(LiveBrushingWindowCapture shot) : IClassFixture<LiveBrushingWindowCapture>
@@ -63,8 +26,8 @@ public sealed class LiveBrushingWindowTests(LiveBrushingWindowCapture shot) : IC
     [Fact]
     public void Mid_session_a_brushed_surface_is_green_a_half_brushed_one_yellow_and_an_unbrushed_one_white()
     {
-        Assert.Equal((1080, 1920), (shot.Width, shot.Height));
-        Assert.Contains("elapsed 30 outside9 3.5 inside3 2.5", shot.Output, StringComparison.Ordinal);
+        Assert.Equal((1080, 1920), (shot.Shot.Width, shot.Shot.Height));
+        Assert.Contains("elapsed 30 outside9 3.5 inside3 2.5", shot.Shot.Output, StringComparison.Ordinal);
 
         // Tooth 9 outside credits slots 8 and 9; tooth 3 inside slots 0 to 3.
         Assert.True(Distance(shot.AtSlot(8, Outside), new Color32(0, 255, 0, 255)) < 30, "9_outside green: " + shot.AtSlot(8, Outside));

@@ -2,7 +2,7 @@ using System.Globalization;
 using Engine;
 using Engine.Raylib;
 
-// Usage: WindowScene <out.png>. Builds a small scene (lit box and sphere, a sprite, mixed Chinese and
+// Usage: WindowScene <out.png>. Builds a small scene (lit box, mirrored box and sphere, a sprite, mixed Chinese and
 // English text, a clipped rectangle and a GUI rectangle), draws a few frames, saves the last one and
 // prints where each glyph of the text line sits, for the test to look at.
 if (args.Length != 1)
@@ -32,6 +32,12 @@ SceneManager.Register("Window test", () =>
     box.transform.position = new Vector3(-2, 2, 0);
     box.transform.localScale = new Vector3(1.5f, 1.5f, 1.5f);
     box.GetComponent<MeshRenderer>()!.material.color = Color.red;
+
+    // Mirrored on x: its winding turns over, and its near side must still be the one drawn.
+    var mirrored = Primitives.Create(PrimitiveType.Cube, "Mirrored box");
+    mirrored.transform.position = new Vector3(0, 4.5f, 0);
+    mirrored.transform.localScale = new Vector3(-1f, 1f, 1f);
+    mirrored.GetComponent<MeshRenderer>()!.material.color = Color.cyan;
 
     var sphere = Primitives.Create(PrimitiveType.Sphere, "Sphere");
     sphere.transform.position = new Vector3(2, 2, 0);

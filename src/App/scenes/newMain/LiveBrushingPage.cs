@@ -138,51 +138,15 @@ public static class LiveBrushingPage
     private static Image Surface(Transform ring, string name, int slot, float scale, Vector2 size) =>
         Turned(ring, name, SlotPlace(slot, scale), size, GameLogic.White, 15f);
 
-    /// <summary>
-    /// A rounded picture turned to its arch. Turned pictures are drawn from a texture, so the rounded box is one:
-    /// white, of the picture's own size, tinted by the image's colour.
-    /// </summary>
+    /// <summary>A rounded picture turned to its arch: an upright image whose texture holds the turned box.</summary>
     private static Image Turned(Transform parent, string name, (Vector2 Centre, float Turn) place, Vector2 size, Color colour, float radius)
     {
-        var image = Widgets.Node(parent, name, InMap(place.Centre, size)).AddComponent<Image>();
-        image.sprite = RoundedBox(size, radius);
+        var sprite = TurnedBoxes.One(size, radius, place.Turn, out var box);
+        var image = Widgets.Node(parent, name, InMap(place.Centre, box)).AddComponent<Image>();
+        image.sprite = sprite;
         image.color = colour;
         image.raycastTarget = false;
-        image.rectTransform.localEulerAngles = new Vector3(0f, 0f, place.Turn);
         return image;
-    }
-
-    private static readonly Dictionary<(Vector2, float), Sprite> Boxes = [];
-
-    private static Sprite RoundedBox(Vector2 size, float radius)
-    {
-        if (Boxes.TryGetValue((size, radius), out var sprite) && sprite.texture != null)
-        {
-            return sprite;
-        }
-
-        // Twice the size on screen, so the edge stays smooth when the window scales up.
-        const int scale = 2;
-        var (w, h, r) = ((int)size.x * scale, (int)size.y * scale, Math.Min(radius, Math.Min(size.x, size.y) / 2f) * scale);
-        var pixels = new Color32[w * h];
-        for (var y = 0; y < h; y++)
-        {
-            for (var x = 0; x < w; x++)
-            {
-                // Distance outside the rounded box (negative inside), and a one-pixel soft edge.
-                var dx = Math.Max(Math.Max(r - (x + 0.5f), (x + 0.5f) - (w - r)), 0f);
-                var dy = Math.Max(Math.Max(r - (y + 0.5f), (y + 0.5f) - (h - r)), 0f);
-                var a = Math.Clamp(r - MathF.Sqrt((dx * dx) + (dy * dy)) + 0.5f, 0f, 1f);
-                pixels[(y * w) + x] = new Color32(255, 255, 255, (byte)(a * 255f));
-            }
-        }
-
-        var texture = new Texture2D(w, h) { name = "rounded box" };
-        texture.SetPixels32(pixels);
-        texture.Apply();
-        sprite = Sprite.Create(texture);
-        Boxes[(size, radius)] = sprite;
-        return sprite;
     }
 
     /// <summary>The pink gums under the pictures, one rounded piece per tooth, with the tooth numbers inside the arches.</summary>
@@ -190,10 +154,18 @@ public static class LiveBrushingPage
     {
         var map = Widgets.Node(background, "Gums", MapBox);
         Widgets.Card(map.transform, "MapCard", Local(MapBox));
-        for (var slot = 0; slot < JawMapSlots.Count; slot++)
+
+        // Both arches in one picture: one piece per tooth, merged where they overlap.
+        var pieces = Enumerable.Range(0, JawMapSlots.Count).Select(slot =>
         {
-            Turned(map.transform, "Gum" + (slot + 1).ToString(CultureInfo.InvariantCulture), SlotPlace(slot, 1f), new Vector2(84f, 196f), Theme.Gum, 42f);
-        }
+            var (centre, turn) = SlotPlace(slot, 1f);
+            var r = InMap(centre, Vector2.zero);
+            return (new Vector2(r.x, r.y), new Vector2(84f, 196f), 42f, turn);
+        });
+        var arches = Widgets.Node(map.transform, "Arches", Local(MapBox)).AddComponent<Image>();
+        arches.sprite = TurnedBoxes.Sheet(MapBox.size, pieces);
+        arches.color = Theme.Gum;
+        arches.raycastTarget = false;
 
         for (var slot = 0; slot < JawMapSlots.Count; slot++)
         {

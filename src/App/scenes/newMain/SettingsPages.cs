@@ -33,11 +33,14 @@ internal static class SettingsPages
         Button(personal, "BackButton", new Rect(M, 1500f, Wide, Theme.ButtonHeight), "Back", Wiring.Show(personal.gameObject, false), ButtonStyle.Outlined);
 
         var password = Node(sub, "ChangePassword", Full, active: false).transform;
-        Widgets.Field(password, "OldPasswordField", new Rect(M, 100f, Wide, Theme.FieldHeight), "Old password", password: true);
-        Widgets.Field(password, "NewPasswordField", new Rect(M, 280f, Wide, Theme.FieldHeight), "New password", password: true);
-        Widgets.Field(password, "RepeatPasswordField", new Rect(M, 460f, Wide, Theme.FieldHeight), "New password again", password: true);
-        Button(password, "ChangeButton", new Rect(M, 640f, Wide, Theme.ButtonHeight), "Change password");
-        Button(password, "CancelButton", new Rect(M, 800f, Wide, Theme.ButtonHeight), "Cancel", null, ButtonStyle.Outlined);
+        var back = w.Back;
+        back.OldPasseNumber = Widgets.Field(password, "OldPasswordField", new Rect(M, 100f, Wide, Theme.FieldHeight), "Old password", password: true);
+        back.PassNumber = Widgets.Field(password, "NewPasswordField", new Rect(M, 280f, Wide, Theme.FieldHeight), "New password", password: true);
+        back.PassNumber.onEndEdit.AddListener(_ => back.PassbackCheckpsd());
+        back.SePasseNumber = Widgets.Field(password, "RepeatPasswordField", new Rect(M, 460f, Wide, Theme.FieldHeight), "New password again", password: true);
+        back.SePasseNumber.onEndEdit.AddListener(_ => back.PassbackChecksubpsd());
+        Button(password, "ChangeButton", new Rect(M, 640f, Wide, Theme.ButtonHeight), "Change password", back.ChangePassword);
+        Button(password, "CancelButton", new Rect(M, 800f, Wide, Theme.ButtonHeight), "Cancel", back.qiutpass, ButtonStyle.Outlined);
 
         var feedback = Node(sub, "Feedback", Full, active: false).transform;
         Heading(feedback, "Headline", new Rect(M, 0f, Wide, 80f), "How do you like it?");

@@ -7,7 +7,7 @@ using Zembo.Brush;
 using Zembo.Scenes;
 using Zembo.Shooter;
 
-// Usage: DoodleWindowScene <out.png> [wave]. Plays the shooter headless into its first wave (the simulated brush
+// Usage: DoodleWindowScene <out.png> [wave] (7: the game won). Plays the shooter headless into its first wave (the simulated brush
 // connected, its button pressed, the ship held over one column while monsters fall and shots fly), then
 // draws it in a window, saves the frame and prints where the ship and the monsters are on the screen.
 if (args.Length is < 1 or > 2)
@@ -65,6 +65,15 @@ namespace Player.Tests.DoodleWindow
             // Over one column: cos of the arc angle times the arc's half-width is the column.
             var turn = 90f - (MathF.Acos(Column / DoodleScene.ArcXScale) * Mathf.Rad2Deg);
             brush.SetPose(JawTour.SensorOrientation(Quaternion.Euler(0f, turn, 0f)));
+            if (wave > 6)
+            {
+                // The end of the game: the winning panel over the last wave.
+                var winning = GameObject.FindIncludingInactive("Winning")!;
+                Require(host.RunUntil(() => winning.activeSelf, 60 * 60 * 4), "the winning panel");
+                host.RunSeconds(1f);
+                return;
+            }
+
             Require(host.RunUntil(() => control.Waves[wave - 1]!.activeSelf, 60 * 60 * 3), "wave " + wave);
             host.RunSeconds(5.5f);
             Require(GameObject.Find(WaveControl.EnemyPoolName)!.transform.childCount >= (wave is 3 or 6 ? 1 : 3), "monsters on the screen");
