@@ -34,7 +34,6 @@ public sealed class VariantsCanvas
     public Button PressButton { get; private set; } = null!;
     public Visibility WinningBox { get; private set; } = null!;
     public ProfileScreens Profiles { get; private set; } = null!;
-    public GameObject AngleCard { get; private set; } = null!;
     public TestingScript Testing { get; private set; } = null!;
 
     public static VariantsCanvas Build(SceneExit exit, AngleGuide.Parts angle)
@@ -55,8 +54,7 @@ public sealed class VariantsCanvas
         ui.Profiles = ProfileScreens.Build(t);
         ui.Testing = CastleCanvas.Node(t, "Testing", default).AddComponent<TestingScript>();
         CastleScreens.LinkStubs(t);
-        ui.AngleCard = AngleGuide.Card(t, AngleCardRect, angle.Picture);
-        AngleGuide.LevelCaption(t, new Rect(48f, 1420f, 300f, 48f));
+        AngleGuide.Canvas(t, angle, AngleCardRect, new Rect(48f, 1420f, 300f, 48f));
         return ui;
     }
 

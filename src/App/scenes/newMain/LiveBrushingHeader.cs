@@ -2,7 +2,7 @@ using System.Globalization;
 using Engine;
 using Zembo.Session;
 
-namespace Zembo.Scenes;
+namespace Zembo.Scenes.NewMain;
 
 /// <summary>The live-brushing title: what the brush and the session are doing, and the time left once brushing runs.</summary>
 public sealed class LiveBrushingHeader : MonoBehaviour
