@@ -162,6 +162,9 @@ public sealed partial class Input_Check_Adult : MonoBehaviour, ISmsHandler
     /// <summary>One GUI pass of the message box.</summary>
     public void BoxGUI() => _box.Draw();
 
+    /// <summary>The account a screen signed in during this run, or null.</summary>
+    public static string? SignedInAccount => _signedIn;
+
     /// <summary>Another screen signed <paramref name="account"/> in (the silent sign-in at start): a return from a game resumes it.</summary>
     public static void MarkSignedIn(string account) => _signedIn = account;
 

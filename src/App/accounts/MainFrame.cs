@@ -349,24 +349,43 @@ public sealed class MainFrame : MonoBehaviour
         }
     }
 
+    /// <summary>
+    /// The scene's first page: the main frame with the remembered account's cards (signed in silently
+    /// behind them) or on a return from a game; otherwise the login page.
+    /// </summary>
     protected override void Start()
     {
         Hear();
         var account = PlayerPrefs.GetString("LastAccount");
-        if (string.IsNullOrEmpty(account) || CredentialVault.RememberedPassword(account) is not { Length: > 0 } password)
+        var password = string.IsNullOrEmpty(account) ? null : CredentialVault.RememberedPassword(account);
+        var remembered = !string.IsNullOrEmpty(password);
+        if (remembered)
         {
+            ReadLoacalChildsInfo();
+        }
+
+        if (Glob.loginTimes == 1)
+        {
+            AccountSeams.ChangePanel(5);
+            if (remembered && string.IsNullOrEmpty(Input_Check_Adult.SignedInAccount))
+            {
+                SignInSilently(account, password!);
+            }
+
             return;
         }
 
-        ReadLoacalChildsInfo();
-        var session = UserInfoManager.GetInstance();
-        if (session is { userStatus: 1 })
+        if (!remembered)
         {
+            AccountSeams.ChangePanel(1);
             return;
         }
 
         AccountSeams.ChangePanel(5);
-        SignInSilently(account, password);
+        if (UserInfoManager.GetInstance() is not { userStatus: 1 })
+        {
+            SignInSilently(account, password!);
+        }
     }
 
     protected override void OnEnable()
