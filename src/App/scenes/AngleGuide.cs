@@ -80,10 +80,15 @@ public static class AngleGuide
         return new Parts(degreeCam, angle, horizontal, level, picture);
     }
 
-    /// <summary>The card that shows the angle picture, with its caption, and the level aid's caption, each shown while its aid is on.</summary>
+    /// <summary>
+    /// The canvas "AidsCanvas", drawn under the scene's own canvas so that its start, pause and win screens
+    /// cover the aids: the card that shows the angle picture, with its caption, and the level aid's caption,
+    /// each shown while its aid is on.
+    /// </summary>
     /// <param name="monster">The castle game, whose session half the contact judgement reads; none in the other games.</param>
-    public static void Canvas(Transform canvas, Parts parts, Rect card, Rect levelCaption, MonsterObject? monster = null)
+    public static void Canvas(Parts parts, Rect card, Rect levelCaption, MonsterObject? monster = null)
     {
+        var canvas = Widgets.Canvas("AidsCanvas", -1).transform;
         var cardObject = Card(canvas, card, parts.Picture);
 
         // The dot in the card's corner judges the pitch at each contact: green on an outside surface held right.

@@ -35,7 +35,7 @@ public static class CastlePresentation
         var placements = hints.gameObject.AddComponent<TopOutInVisibility>();
         placements.thePlacements = [.. Enumerable.Range(0, hints.childCount).Select(i => hints.GetChild(i).GetComponent<Visibility>())];
 
-        AngleGuide.Canvas(canvas, angle, AngleCardRect, LevelCaptionRect, monster.GetComponent<MonsterObject>());
+        AngleGuide.Canvas(angle, AngleCardRect, LevelCaptionRect, monster.GetComponent<MonsterObject>());
     }
 
     /// <summary>The wizard's animator: a spell is a hop with a swell, a throw a quick lean towards the jaw.</summary>

@@ -17,7 +17,7 @@ public sealed class LiveBrushingHeader : MonoBehaviour
     public static string TitleFor(int state, int secondsLeft) => state switch
     {
         0 => "Looking for your brush…",
-        1 => "Ready when you are",
+        1 => "Press the brush button to start",
         2 => "Upper teeth  " + Minutes(secondsLeft),
         3 => "Lower teeth  " + Minutes(secondsLeft),
         _ => "All done!",
