@@ -69,13 +69,13 @@ public partial class LiveZemboScript
                     return;
                 }
 
-                BrushBatteryText.text = Math.Min(bytes[^1] * 25, 100).ToString(CultureInfo.InvariantCulture) + "%";
+                BrushBatteryText?.text = Math.Min(bytes[^1] * 25, 100).ToString(CultureInfo.InvariantCulture) + "%";
             });
     }
 
     /// <summary>Reads the brush's firmware revision into <see cref="Firmware_text"/>.</summary>
     public void CheckFirmware() =>
-        Central.Read(_connectedDeviceID, _Deviceservice, _Firmware, (_, bytes) => Firmware_text.text = Encoding.ASCII.GetString(bytes ?? []));
+        Central.Read(_connectedDeviceID, _Deviceservice, _Firmware, (_, bytes) => Firmware_text?.text = Encoding.ASCII.GetString(bytes ?? []));
 
     /// <summary>Turns off every brush subscription, one after the other, then drops the cached Device Information service.</summary>
     public void Clean_charAccel()

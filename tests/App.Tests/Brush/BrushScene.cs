@@ -96,6 +96,13 @@ public sealed class BrushScene : IDisposable
         Link.BluetoothIndicator = Indicator;
         Link.bluetoothMessage = Windows;
         Link.BrushMovement = Child(model, "BrushModel").AddComponent<BrushMovementScript>();
+        var labels = new GameObject("LinkLabels");
+        Link.indicator_b = Child(labels, "indicator_b").AddComponent<Text>();
+        Link.BrushBatteryText = Child(labels, "BrushBatteryText").AddComponent<Text>();
+        Link.address_text = Child(labels, "address_text").AddComponent<Text>();
+        Link.Firmware_text = Child(labels, "Firmware_text").AddComponent<Text>();
+        Link.Getreadybutton = Child(labels, "Getreadybutton").AddComponent<Button>();
+        Link.BG_image = Child(labels, "BG_image").AddComponent<Image>();
         _inScene?.Invoke(this);
     }
 
