@@ -79,6 +79,7 @@ public static class NewMainScene
         p.Placeholders = OverlayPages.Placeholders(s);
         RootExtras.Build(root.transform, w);
         var free = BrushPlaceholders(zembo.transform);
+        var brushPages = BrushPagesBuilder.Build(zembo.transform, w, free, p.HomePanel.transform.GetChild(1).Find("MyToothbrush")!.gameObject);
 
         new GameObject("Translation");
         new GameObject("ShopItem").AddComponent<ShopItem>();
@@ -91,6 +92,8 @@ public static class NewMainScene
         session.userAnalytic = p.HomePanel.GetComponentInChildren<Records.UserAnalytic>(true);
         session.ui_register1 = p.Register;
         session.ui_register5 = p.Register.transform.GetChild(5).gameObject;
+        session.buttontest = brushPages.Binding;
+        session.UI_firstlogin = brushPages.Guide;
         new GameObject("RadioStartup").AddComponent<GameStarterScript>();
         new GameObject("BrushModel").SetActive(false);
 
