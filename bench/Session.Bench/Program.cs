@@ -3,6 +3,7 @@ using Engine;
 using Platform.Ble;
 using Zembo.Brush;
 using Zembo.Scenes;
+using Zembo.Scenes.NewMain;
 
 // A whole brushing session in the jaw view, headless: the simulated brush streams at 50 Hz, the autopilot
 // brushes every surface of the upper jaw and then (from half time, as the session clock switches the side)

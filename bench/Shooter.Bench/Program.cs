@@ -9,16 +9,18 @@ using Zembo.Shooter;
 
 // The spaceship shooter headless: a whole game of six waves at level 2 (the monsters that shoot back), the
 // simulated brush sweeping the ship from column to column in the monster waves and held on the biting
-// surfaces in the boss waves, 60 frames a second. The game runs twice in one process: the first pays for
-// the JIT's warm-up, the second shows the steady figures. Prints, per wave, the mean frame time and the
+// surfaces in the boss waves, 60 frames a second. The game runs three times in one process: the first pays for
+// the JIT's warm-up, the second lets its tiers settle, the third shows the steady figures. Prints, per wave, the mean frame time and the
 // bytes allocated per frame (over the whole wave and over its steady part, once every monster has come),
 // the busiest wave's peak of monsters, shots, bursts and beams, and the whole game's simulated time over
 // wall time. Run in Release.
 Address.currentAddress = "http://127.0.0.1:9";
 var cold = Game.Run();
+var settling = Game.Run();
 var warm = Game.Run();
 cold.Print("first game (cold JIT)", waves: false);
-warm.Print("second game", waves: true);
+settling.Print("second game", waves: false);
+warm.Print("third game", waves: true);
 var busiest = warm.Waves.MaxBy(w => w.Peak)!;
 return warm.Ratio >= 500 && busiest.SteadyBytesPerFrame < 64 ? 0 : 1;
 

@@ -19,6 +19,8 @@ internal sealed class FrameTimings : MonoBehaviour
         using var self = Process.GetCurrentProcess();
         self.Refresh();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"peak memory: {self.PeakWorkingSet64 / (1024d * 1024d):F1} MB"));
+        var gc = GC.GetGCMemoryInfo();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"managed heap: {gc.HeapSizeBytes / (1024d * 1024d):F1} MB, committed {gc.TotalCommittedBytes / (1024d * 1024d):F1} MB"));
     }
 
     // The first frame of a scene draws right after its first update.

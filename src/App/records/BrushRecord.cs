@@ -38,6 +38,12 @@ public sealed class BrushRecord : MonoBehaviour
     protected override void OnEnable()
     {
         Listen(true);
+        FillDropdown();
+    }
+
+    /// <summary>The surface chooser's three options in the system language, the first one chosen.</summary>
+    public void FillDropdown()
+    {
         if (dropdown != null)
         {
             var chinese = Application.systemLanguage is SystemLanguage.ChineseSimplified or SystemLanguage.Chinese;

@@ -95,6 +95,9 @@ public sealed class CalendarController : MonoBehaviour
         {
             var cell = _dateItems[k];
             cell.SetActive(false);
+
+            // Hidden cells too: none keeps a mark or a click from the month shown before.
+            Paint(cell, Unmarked, false);
             if (k < OpenIndex)
             {
                 continue;
@@ -107,7 +110,6 @@ public sealed class CalendarController : MonoBehaviour
             }
 
             cell.SetActive(true);
-            Paint(cell, Unmarked, false);
             n++;
             var label = cell.GetComponentInChildren<Text>();
             if (label != null)

@@ -166,6 +166,7 @@ public static class RecordsLayout
         dropdown.targetGraphic = dropdownImage;
         dropdown.onValueChanged.AddListener(record.showFull);
         record.dropdown = dropdown;
+        record.FillDropdown();
         BrushRecord.MakeTeeth(card.transform, new Rect(24f, 168f, area.width - 48f, area.height - 300f));
         var legend = Widgets.Node(card.transform, "Legend", new Rect(24f, area.height - 112f, area.width - 48f, 88f)).transform;
         (string Text, Color Colour)[] classes = [("under 2 s", BrushRecord.Short), ("2 to 3 s", BrushRecord.Middle), ("3 s and more", BrushRecord.Long)];

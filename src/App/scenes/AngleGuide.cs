@@ -30,7 +30,8 @@ public static class AngleGuide
 
     public sealed record Parts(GameObject DegreeCam, AngleBrush Angle, GameObject Horizontal, ArrowonTarget Level, RenderTexture Picture);
 
-    public static Parts Build(LiveZemboScript link, SoundController sounds)
+    /// <param name="levelPosition">Where the level aid stands in the main view; <see cref="LevelPosition"/> unless the scene has something there.</param>
+    public static Parts Build(LiveZemboScript link, SoundController sounds, Vector3? levelPosition = null)
     {
         var degreeCam = new GameObject("DegreeCam");
         var camera = degreeCam.AddComponent<Camera>();
@@ -60,7 +61,7 @@ public static class AngleGuide
         angle.sd = sounds;
 
         var horizontal = new GameObject("Horizontal");
-        horizontal.transform.position = LevelPosition;
+        horizontal.transform.position = levelPosition ?? LevelPosition;
         horizontal.transform.rotation = Quaternion.Euler(0f, 90f, 0f);
         horizontal.transform.localScale = new Vector3(LevelScale, LevelScale, LevelScale);
         var level = horizontal.AddComponent<ArrowonTarget>();
@@ -79,11 +80,36 @@ public static class AngleGuide
         return new Parts(degreeCam, angle, horizontal, level, picture);
     }
 
-    /// <summary>The card that shows the angle picture, with its caption; hidden with the aid.</summary>
+    /// <summary>
+    /// The canvas "AidsCanvas", drawn under the scene's own canvas so that its start, pause and win screens
+    /// cover the aids: the card that shows the angle picture, with its caption, and the level aid's caption,
+    /// each shown while its aid is on.
+    /// </summary>
+    /// <param name="monster">The castle game, whose session half the contact judgement reads; none in the other games.</param>
+    public static void Canvas(Parts parts, Rect card, Rect levelCaption, MonsterObject? monster = null)
+    {
+        var canvas = Widgets.Canvas("AidsCanvas", -1).transform;
+        var cardObject = Card(canvas, card, parts.Picture);
+
+        // The dot in the card's corner judges the pitch at each contact: green on an outside surface held right.
+        var judge = cardObject.AddComponent<UploadAnglebrush>();
+        judge.Brush = parts.Angle.Brush;
+        judge.Follow = parts.Angle.Follow;
+        judge.monster = monster;
+        judge.AngleImage = Widgets.Shape(cardObject.transform, "ContactDot", new Rect(card.width - 52f, 16f, 36f, 36f), Theme.Track, Theme.Round);
+        var caption = LevelCaption(canvas, levelCaption).gameObject;
+        cardObject.SetActive(parts.DegreeCam.activeSelf);
+        caption.SetActive(parts.Horizontal.activeSelf);
+        parts.DegreeCam.AddComponent<ShownWhileActive>().shown.Add(cardObject);
+        parts.Horizontal.AddComponent<ShownWhileActive>().shown.Add(caption);
+    }
+
+    /// <summary>The card that shows the angle picture, with its caption.</summary>
     public static GameObject Card(Transform canvas, Rect r, RenderTexture picture)
     {
         var card = Widgets.Card(canvas, "AngleGuide", r);
-        var image = Widgets.Node(card.transform, "Picture", new Rect(Theme.Grid, Theme.Grid, r.width - (2f * Theme.Grid), r.width - (2f * Theme.Grid))).AddComponent<RawImage>();
+        var side = Math.Min(r.width, r.height - 64f) - (2f * Theme.Grid);
+        var image = Widgets.Node(card.transform, "Picture", new Rect((r.width - side) / 2f, Theme.Grid, side, side)).AddComponent<RawImage>();
         image.texture = picture;
         Widgets.Label(card.transform, "Caption", new Rect(0f, r.height - 64f, r.width, 48f), "Brush angle", Theme.CaptionSize, Theme.Muted, TextAnchor.MiddleCenter, bold: true);
         return card.gameObject;

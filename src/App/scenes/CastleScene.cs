@@ -61,23 +61,16 @@ public static class CastleScene
             bursts[i].transform.localPosition = new Vector3(-6f + (4f * i), 4f, 2f);
         }
 
-        var degreeCam = new GameObject("DegreeCam");
-        var angleCamera = degreeCam.AddComponent<Camera>();
-        angleCamera.rect = new Rect(0.70f, 0.78f, 0.28f, 0.20f);
-        angleCamera.depth = 1f;
-        degreeCam.transform.position = new Vector3(100f, 0f, -4f);
-        var angleRig = Child(degreeCam, "AngleRig");
-        Child(angleRig, "BrushGhost");
-        Child(angleRig, "AngleCube");
-        degreeCam.SetActive(false);
-
-        var horizontal = new GameObject("Horizontal");
-        Child(horizontal, "TargetRing");
-        Child(horizontal, "Ball").transform.localPosition = new Vector3(0f, 1.4f, 0f);
-        horizontal.SetActive(false);
+        // The two brushing aids, off until the stored switches turn them on when the game starts.
+        var angle = AngleGuide.Build(link, sounds, CastlePresentation.LevelPosition);
+        angle.DegreeCam.SetActive(false);
+        angle.Horizontal.SetActive(false);
+        var angleCamera = angle.DegreeCam.GetComponent<Camera>()!;
+        var horizontal = angle.Horizontal;
 
         var exit = new GameObject("SceneExit").AddComponent<SceneExit>();
         var ui = CastleCanvas.Build(exit);
+        CastlePresentation.Add(jaw, monster, wizard, hub, angle, GameObject.Find("Root")!.transform);
 
         Wire(new Parts(link, jaw, monster, monsterLooks, hub, sounds, pause, store, bursts, angleCamera, horizontal, ui, exit));
     }

@@ -9,12 +9,13 @@ namespace Zembo.Scenes;
 /// <summary>
 /// The canvas "Root" of "MonsterVariants" in child order: the status bar, the countdown, the score, the life
 /// bar, the kill slider, the hit counter, the placement hints, the start screen, the win box, the local
-/// profile screens, the debug key, the link's stand-ins, then the angle card. Reference pixels from the top left.
+/// profile screens, the debug key, the link's stand-ins, then, on a canvas of their own beneath, the aids' card and caption. Reference pixels from the top left.
 /// </summary>
 public sealed class VariantsCanvas
 {
     public static readonly Rect AngleCardRect = new(732f, 432f, 300f, 360f);
     public static readonly Rect LifeBarRect = new(48f, 192f, 640f, 120f);
+    public static readonly Rect LevelCaptionRect = new(48f, 1420f, 300f, 48f);
 
     private VariantsCanvas()
     {
@@ -34,7 +35,6 @@ public sealed class VariantsCanvas
     public Button PressButton { get; private set; } = null!;
     public Visibility WinningBox { get; private set; } = null!;
     public ProfileScreens Profiles { get; private set; } = null!;
-    public GameObject AngleCard { get; private set; } = null!;
     public TestingScript Testing { get; private set; } = null!;
 
     public static VariantsCanvas Build(SceneExit exit, AngleGuide.Parts angle)
@@ -55,8 +55,7 @@ public sealed class VariantsCanvas
         ui.Profiles = ProfileScreens.Build(t);
         ui.Testing = CastleCanvas.Node(t, "Testing", default).AddComponent<TestingScript>();
         CastleScreens.LinkStubs(t);
-        ui.AngleCard = AngleGuide.Card(t, AngleCardRect, angle.Picture);
-        AngleGuide.LevelCaption(t, new Rect(48f, 1420f, 300f, 48f));
+        AngleGuide.Canvas(angle, AngleCardRect, LevelCaptionRect);
         return ui;
     }
 
@@ -112,7 +111,7 @@ public sealed class VariantsCanvas
         StartScreen.visible = true;
         CastleCanvas.Picture(card.transform, "Picture", new Rect(300f, 48f, 240f, 240f), "monster-alien");
         CastleCanvas.Label(card.transform, "Title", new Rect(40f, 310f, 760f, 90f), "Monster hunt", Theme.TitleSize, CastleLook.Ink);
-        CastleCanvas.Label(card.transform, "Caption", new Rect(40f, 400f, 760f, 70f), "Press the brush button to begin", Theme.BodySize, CastleLook.Muted);
+        CastleCanvas.Label(card.transform, "Caption", new Rect(40f, 400f, 760f, 70f), "Tap Start, then press the brush button", Theme.BodySize, CastleLook.Muted);
         StartButton = CastleCanvas.TextButton(card.transform, "StartButton", new Rect(120f, 510f, 600f, Theme.ButtonHeight), "Start", CastleLook.Primary);
     }
 

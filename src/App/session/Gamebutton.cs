@@ -9,7 +9,7 @@ namespace Zembo.Session;
 /// (<see cref="SureClick_test"/>) or on the back key (<see cref="SureClick"/>, through the link's shutdown),
 /// with the last-session picture refreshed and the game flags of the parent and the child cleared.
 /// </summary>
-public sealed class Gamebutton : MonoBehaviour
+public sealed class Gamebutton : MonoBehaviour, ISessionEndButton
 {
     /// <summary>The live-brushing screen.</summary>
     public GameObject? ZemboSceneObject;

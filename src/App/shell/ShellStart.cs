@@ -11,8 +11,9 @@ public sealed class ShellStart : MonoBehaviour
 {
     protected override void Start()
     {
+        // The main frame, once the scene carries it, decides between the login page and the cards itself.
         var ui = GetComponent<UIManager>() ?? UIManager.GetInstance();
-        if (ui == null)
+        if (ui == null || GetComponent<Zembo.Accounts.MainFrame>() != null)
         {
             return;
         }

@@ -154,22 +154,53 @@ internal static class UiTree
             return;
         }
 
-        foreach (var component in go.Components)
+        // One pass over the components finds what the walk needs of each kind (the first live one, as
+        // GetComponent would): every UI object is visited on every frame.
+        ScrollRect? scroll = null;
+        Graphic? graphic = null;
+        InputField? field = null;
+        RectMask2D? mask = null;
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is CanvasGroup { enabled: true } group)
+            var component = components[i];
+            if (component.IsDestroyed)
             {
-                state = group.ignoreParentGroups
-                    ? state with { Alpha = group.alpha, Blocks = group.blocksRaycasts }
-                    : state with { Alpha = state.Alpha * group.alpha, Blocks = state.Blocks && group.blocksRaycasts };
+                continue;
+            }
+
+            switch (component)
+            {
+                case CanvasGroup group:
+                    if (group.enabled)
+                    {
+                        state = group.ignoreParentGroups
+                            ? state with { Alpha = group.alpha, Blocks = group.blocksRaycasts }
+                            : state with { Alpha = state.Alpha * group.alpha, Blocks = state.Blocks && group.blocksRaycasts };
+                    }
+
+                    break;
+                case ScrollRect s:
+                    scroll ??= s;
+                    break;
+                case Graphic g:
+                    graphic ??= g;
+                    break;
+                case InputField f:
+                    field ??= f;
+                    break;
+                case RectMask2D m:
+                    mask ??= m;
+                    break;
             }
         }
 
-        if (go.GetComponent<ScrollRect>() is { enabled: true } scroll)
+        if (scroll is { enabled: true })
         {
             Viewports.Add(scroll.viewport ?? t);
         }
 
-        if (go.GetComponent<Graphic>() is { enabled: true } graphic && !graphic.HiddenByToggle)
+        if (graphic is { enabled: true } && !graphic.HiddenByToggle)
         {
             if (list is not null)
             {
@@ -192,7 +223,7 @@ internal static class UiTree
             }
         }
 
-        if (list is not null && go.GetComponent<InputField>() is { enabled: true } field)
+        if (list is not null && field is { enabled: true })
         {
             field.EmitEditing(list, state.Alpha);
 
@@ -204,7 +235,7 @@ internal static class UiTree
             }
         }
 
-        var clips = t.Children.Count > 0 && (Viewports.Contains(t) || go.GetComponent<RectMask2D>() is { enabled: true });
+        var clips = t.Children.Count > 0 && (Viewports.Contains(t) || mask is { enabled: true });
         if (clips && t is RectTransform rt)
         {
             var r = rt.ScreenRect();

@@ -2,6 +2,7 @@ using Engine;
 using Zembo.Brush;
 using Zembo.Core;
 using Zembo.Scenes;
+using Zembo.Scenes.NewMain;
 using Zembo.Session;
 
 namespace Zembo.Tests.LiveBrushing;

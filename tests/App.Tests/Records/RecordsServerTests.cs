@@ -152,32 +152,9 @@ public sealed class RecordsServerTests : IDisposable
         Assert.True(_world.RunUntilRealTime(() => _world.Server.RequestLog.Count(r => r.Path.EndsWith("insertBrushData.do", StringComparison.Ordinal) && r.Status == 200) == 48), "stored");
     }
 
-    private CalendarController Calendar(GameObject canvas, DateTime month)
-    {
-        SessionClock.Use(() => month);
-        var node = Widgets.Node(canvas.transform, "CalendarController", new Rect(48f, 180f, 984f, 1000f));
-        var header = Widgets.Node(node.transform, "Header", new Rect(0f, 0f, 984f, 80f));
-        var year = Widgets.Label(header.transform, "YearLabel", new Rect(0f, 0f, 300f, 80f), string.Empty, Theme.HeadingSize, Theme.Text);
-        var monthLabel = Widgets.Label(header.transform, "MonthLabel", new Rect(300f, 0f, 200f, 80f), string.Empty, Theme.HeadingSize, Theme.Text);
-        var cells = Widgets.Node(node.transform, "Cells", new Rect(0f, 100f, 984f, 800f));
-        var calendar = RecordsLayout.Calendar(node, header.transform, cells.transform, year, monthLabel);
-        calendar.childId = _world.ChildId;
-        _world.Host.Step();
-        Assert.True(_world.RunUntilRealTime(() => calendar.MarkedDays.Count > 0), "the month's brushed days");
-        return calendar;
-    }
+    private CalendarController Calendar(GameObject canvas, DateTime month) => RecordScreens.Calendar(_world.World, canvas, month, _world.ChildId);
 
-    private (DayRecordTimes Times, BrushRecord Record) DayRecord(GameObject canvas, CalendarController calendar)
-    {
-        var panel = Widgets.Node(canvas.transform, "DayRecordPanel", new Rect(0f, 0f, 1080f, 1920f));
-        var times = panel.AddComponent<DayRecordTimes>();
-        times.calendar = calendar;
-        times.Am_text = Widgets.Label(panel.transform, "Am", new Rect(48f, 220f, 300f, 100f), "Time", Theme.BodySize, Theme.Text);
-        times.Pm_text = Widgets.Label(panel.transform, "Pm", new Rect(400f, 220f, 300f, 100f), "Time", Theme.BodySize, Theme.Text);
-        times.record = RecordsLayout.DayRecord(panel.transform, new Rect(48f, 420f, 984f, 1100f));
-        _world.Host.Step();
-        return (times, times.record);
-    }
+    private (DayRecordTimes Times, BrushRecord Record) DayRecord(GameObject canvas, CalendarController calendar) => RecordScreens.DayRecord(_world.World, canvas, calendar);
 
     private T Get<T>(string path, string start, string end, string id)
     {

@@ -1,5 +1,6 @@
 using Engine;
 using Zembo.Scenes;
+using Zembo.Scenes.NewMain;
 using Zembo.Ui;
 
 namespace Player.Tests.LiveBrushingWindow;

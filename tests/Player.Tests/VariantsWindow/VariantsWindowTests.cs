@@ -58,14 +58,17 @@ public sealed class VariantsWindowCapture : IDisposable
     }
 
     /// <summary>How many pixels of a reference rectangle are within <paramref name="tolerance"/> of <paramref name="colour"/>.</summary>
-    public int Count(Rect r, Color32 colour, int tolerance = 60)
+    public int Count(Rect r, Color32 colour, int tolerance = 60) => Count(r, c => VariantsWindowTests.Distance(c, colour) < tolerance);
+
+    /// <summary>How many pixels of a reference rectangle match <paramref name="match"/>.</summary>
+    public int Count(Rect r, Func<Color32, bool> match)
     {
         var n = 0;
         for (var y = (int)r.y; y < (int)r.yMax; y++)
         {
             for (var x = (int)r.x; x < (int)r.xMax; x++)
             {
-                if (VariantsWindowTests.Distance(At(x, y), colour) < tolerance)
+                if (match(At(x, y)))
                 {
                     n++;
                 }
@@ -121,8 +124,9 @@ public sealed class VariantsWindowTests : IClassFixture<VariantsWindowCapture>
         // A white card on the night sky, the brush in the primary colour and the marker red inside its picture.
         Assert.True(Distance(_shot.At(card.x + 12f, card.yMax - 12f), Theme.Card) < 30, "card: " + _shot.At(card.x + 12f, card.yMax - 12f));
         Assert.True(Distance(_shot.At(card.x - 12f, card.y + 40f), Sky) < 40, "sky beside the card");
-        Assert.True(_shot.Count(picture, Theme.Primary, 80) > 200, "the ghost brush");
-        Assert.True(_shot.Count(picture, new Color32(200, 0, 0, 255), 120) > 300, "the red marker");
+        // The ghost's handle is the primary teal, shaded: pixels far bluer and greener than red.
+        Assert.True(_shot.Count(picture, c => c.g > c.r + 40 && c.b > c.r + 40) > 150, "the ghost brush");
+        Assert.True(_shot.Count(picture, c => c.r > 90 && c.r > c.g + 60 && c.r > c.b + 60) > 200, "the red marker");
         Assert.Equal(0, _shot.Count(picture, new Color32(0, 220, 0, 255), 80));
     }
 

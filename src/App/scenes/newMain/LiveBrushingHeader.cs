@@ -2,7 +2,7 @@ using System.Globalization;
 using Engine;
 using Zembo.Session;
 
-namespace Zembo.Scenes;
+namespace Zembo.Scenes.NewMain;
 
 /// <summary>The live-brushing title: what the brush and the session are doing, and the time left once brushing runs.</summary>
 public sealed class LiveBrushingHeader : MonoBehaviour
@@ -17,7 +17,7 @@ public sealed class LiveBrushingHeader : MonoBehaviour
     public static string TitleFor(int state, int secondsLeft) => state switch
     {
         0 => "Looking for your brush…",
-        1 => "Ready when you are",
+        1 => "Press the brush button to start",
         2 => "Upper teeth  " + Minutes(secondsLeft),
         3 => "Lower teeth  " + Minutes(secondsLeft),
         _ => "All done!",

@@ -5,7 +5,7 @@ using Zembo.Core;
 using Zembo.Session;
 using Zembo.Ui;
 
-namespace Zembo.Scenes;
+namespace Zembo.Scenes.NewMain;
 
 /// <summary>
 /// The live-brushing screen "ZemboSceneObject" of the main scene: the title with the brush's state and the
@@ -38,6 +38,21 @@ public static class LiveBrushingPage
     // Narrower than outside: the inner ring is shorter, and its pictures must not run into each other at the back.
     private static readonly Vector2 InsideSize = new(46f, 32f);
     private static readonly Vector2 BiteSize = new(44f, 44f);
+
+    /// <summary>
+    /// The roots the screen's session needs: the brush SDK facade "ZemboAPI", the link "LiveZembo" and the
+    /// numbered jaw "TeethBase" ("1" to "32") whose contacts the jaw map times; returns the link and the jaw's
+    /// brush pivot. The screen draws its flat map, so no camera looks at the jaw.
+    /// </summary>
+    public static (LiveZemboScript Link, GameObject Pivot) BrushRoots()
+    {
+        new GameObject("ZemboAPI").AddComponent<ZemboAPIScript>();
+        var link = JawScene.Link();
+        link.UseLiveZembo = true;
+        link.TeethOrder = ZemboAPIScript.TeethOrder.LeftToRight;
+        var jaw = JawModel.Build(link, null, JawModel.NumberedUpper, JawModel.NumberedLower);
+        return (link, jaw.transform.GetChild(1).gameObject);
+    }
 
     /// <summary>Builds the screen under <paramref name="zembo"/> (the main canvas), shown or hidden, wired to <paramref name="link"/> and the jaw's brush pivot.</summary>
     public static GameObject Build(Transform zembo, LiveZemboScript? link, GameObject? brushPivot, bool active = false)

@@ -3,7 +3,7 @@ using Zembo.Brush;
 using Zembo.Core;
 using Zembo.Ui;
 
-namespace Zembo.Scenes;
+namespace Zembo.Scenes.NewMain;
 
 /// <summary>
 /// The live-brushing screen on its own, shown at once, for the Player to open by name until the main scene
@@ -17,16 +17,7 @@ public static class LiveBrushingScene
     public static void Build()
     {
         new GameObject("BackServer").AddComponent<BackServer>();
-        new GameObject("ZemboAPI").AddComponent<ZemboAPIScript>();
-
-        var link = JawScene.Link();
-        link.UseLiveZembo = true;
-        link.TeethOrder = ZemboAPIScript.TeethOrder.LeftToRight;
-
-        // The jaw gives the contacts; the screen draws its flat map, so no camera looks at it.
-        var jaw = JawModel.Build(link, null, JawModel.NumberedUpper, JawModel.NumberedLower);
-        var pivot = jaw.transform.GetChild(1).gameObject;
-
+        var (link, pivot) = LiveBrushingPage.BrushRoots();
         var zembo = Widgets.Canvas("Zembo");
         LiveBrushingPage.Build(zembo.transform, link, pivot, active: true);
         new GameObject("Opener").AddComponent<Opener>().Link = link;

@@ -54,9 +54,14 @@ internal static class MainPages
     {
         var page = Page(stuff, "HomePanel");
         var header = Node(page.transform, "HomeHeader", new Rect(0f, 0f, W, 280f));
+        var headerCard = header.AddComponent<Image>();
+        headerCard.color = Theme.Card;
+        headerCard.shadowColor = Theme.Shadow;
+        headerCard.shadowOffset = Theme.ShadowOffset;
+        headerCard.shadowSoftness = Theme.ShadowSoftness;
         var nameBox = Node(Node(Node(header.transform, "ChildRow", new Rect(M, 48f, 520f, 184f)).transform, "NameRow", new Rect(0f, 0f, 520f, 184f)).transform, "NameBox", new Rect(0f, 0f, 520f, 184f));
         Caption(nameBox.transform, "NameCaption", new Rect(0f, 24f, 520f, 48f), "Brushing today");
-        Heading(nameBox.transform, "ChildNameLabel", new Rect(0f, 80f, 520f, 80f), "", TextAnchor.MiddleLeft);
+        Heading(nameBox.transform, "ChildNameLabel", new Rect(0f, 80f, 520f, 80f), "Your child", TextAnchor.MiddleLeft);
 
         var inner = Node(Node(Node(header.transform, "DeviceRow", new Rect(600f, 32f, 432f, 150f)).transform, "DeviceCard", new Rect(0f, 0f, 432f, 150f)).transform, "DeviceInner", new Rect(0f, 0f, 432f, 150f));
         Widgets.Picture(inner.transform, "BatteryIcon", new Rect(0f, 20f, 72f, 72f), "battery");
@@ -73,6 +78,12 @@ internal static class MainPages
         Heading(box.transform, "UsedDaysLabel", new Rect(M, 88f, 240f, 72f), "0", TextAnchor.MiddleLeft);
         box.SetActive(false);
         Button(header.transform, "TrackButton", new Rect(M, 200f, 360f, 72f), "Calendar", w.Navigator.ChangeToCalendar, ButtonStyle.Outlined);
+
+        // Until the brush's reply brings up the dashboard (drawn over it), the page says what it waits for.
+        var wait = Widgets.Card(header.transform, "WaitCard", new Rect(M, 400f, W - (2f * M), 640f));
+        Widgets.Picture(wait.transform, "Picture", new Rect((W - (2f * M) - 240f) / 2f, 72f, 240f, 240f), "hourglass");
+        Heading(wait.transform, "Title", new Rect(M, 360f, W - (4f * M), 80f), "Getting your brush ready");
+        Body(wait.transform, "Text", new Rect(M, 450f, W - (4f * M), 120f), "Your brushing shows here in a moment.");
         Dashboard.Build(page.transform, w);
         return page;
     }

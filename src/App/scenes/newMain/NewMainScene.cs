@@ -79,6 +79,10 @@ public static class NewMainScene
         p.Placeholders = OverlayPages.Placeholders(s);
         RootExtras.Build(root.transform, w);
         var free = BrushPlaceholders(zembo.transform);
+        var (link, pivot) = LiveBrushingPage.BrushRoots();
+        var brushing = LiveBrushingPage.Build(zembo.transform, link, pivot);
+        free[LiveBrushingPage.ObjectName] = brushing;
+        back.gamebutton = brushing.GetComponentInChildren<Session.Gamebutton>(true);
         var brushPages = BrushPagesBuilder.Build(zembo.transform, w, free, p.HomePanel.transform.GetChild(1).Find("MyToothbrush")!.gameObject);
 
         new GameObject("Translation");
@@ -104,11 +108,11 @@ public static class NewMainScene
         FillGroups(back, p, free);
     }
 
-    /// <summary>The objects of the live-brushing and brush pages that the back key's groups name, until those screens fill them.</summary>
+    /// <summary>The objects of the brush pages that the back key's groups name, until those screens fill them (the live-brushing screen follows them, last).</summary>
     private static Dictionary<string, GameObject> BrushPlaceholders(Transform zembo)
     {
         var pages = new Dictionary<string, GameObject>();
-        foreach (var name in new[] { "StatusBar", "PatternPage", "BrushHeadPage", "BindingPanel", "FirmwarePage", "FirstRunGuide", "ZemboSceneObject" })
+        foreach (var name in new[] { "StatusBar", "PatternPage", "BrushHeadPage", "BindingPanel", "FirmwarePage", "FirstRunGuide" })
         {
             pages[name] = Node(zembo, name, Full, active: false);
         }

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Zembo.Scenes;
+namespace Zembo.Scenes.NewMain;
 
 /// <summary>
 /// Rounded boxes turned by an angle, drawn into textures once when a screen is built: a picture turned this

@@ -5,6 +5,7 @@ using Platform.Ble;
 using Player.Tests.LiveBrushingWindow;
 using Zembo.Brush;
 using Zembo.Scenes;
+using Zembo.Scenes.NewMain;
 using Zembo.Session;
 
 // Usage: LiveBrushingWindowScene <out.png>. Brushes the live-brushing screen headless to a known state 30 s
