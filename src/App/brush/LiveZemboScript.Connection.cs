@@ -208,6 +208,9 @@ public partial class LiveZemboScript
     private void OnDisconnected(string address)
     {
         Log("disconnect detected");
+
+        // An update in flight cannot go on without the brush; its screen says so at once.
+        _zemboOTA?.Cancel("The brush disconnected");
         SetState(States.Disconnect, 0.2f);
     }
 

@@ -14,6 +14,7 @@ public sealed class BrushPageLinks : MonoBehaviour
     public ChangeBrushPatterns? Patterns;
     public GobrushButton? Go;
     public ResetBrushheadday? BrushHead;
+    public BrushDatatest? Download;
     public Text? ConnectedAddress;
     public Text? BoundAddress;
     public Text? FirmwareRevision;
@@ -53,6 +54,20 @@ public sealed class BrushPageLinks : MonoBehaviour
         if (Go != null)
         {
             Go.LiveZembo ??= link;
+        }
+
+        if (Download != null)
+        {
+            // The download shares the link's ready panel and its background.
+            Download.LiveZembo ??= link;
+            Download.updata ??= link.updata;
+            Download.Getready ??= link.Getready;
+            Download.Getreadybutton ??= link.Getreadybutton;
+            Download.BG_image ??= link.BG_image;
+            if (Download.BG_images.All(b => b is null))
+            {
+                Download.BG_images = link.BG_images;
+            }
         }
 
         if (BoundAddress != null)

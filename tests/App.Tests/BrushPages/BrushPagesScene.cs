@@ -11,8 +11,8 @@ namespace Zembo.Tests.BrushPages;
 /// <summary>The brush scene with the main scene's brush pages built by their own builder and pointed at the link.</summary>
 internal sealed class BrushPagesScene : IDisposable
 {
-    public BrushPagesScene(Action<BrushScene>? beforeStart = null) =>
-        Scene = new BrushScene(beforeStart, inScene: s => Build());
+    public BrushPagesScene(Action<BrushScene>? beforeStart = null, bool server = false) =>
+        Scene = new BrushScene(beforeStart, inScene: s => Build(server), server: server);
 
     public BrushScene Scene { get; }
 
@@ -49,13 +49,21 @@ internal sealed class BrushPagesScene : IDisposable
     public void Rebuild()
     {
         Pages.Clear();
-        SceneManager.Register("brush-pages", Build);
+        SceneManager.Register("brush-pages", () => Build());
         Scene.Host.LoadFirstScene("brush-pages");
         Scene.Host.Step();
     }
 
-    private void Build()
+    public BrushDatatest Download => Built.Download;
+
+    private void Build(bool server = false)
     {
+        if (server)
+        {
+            new GameObject("Core").AddComponent<Zembo.Core.BackServer>();
+            new GameObject("SceneInfoSync").AddComponent<Zembo.Core.SceneInfoSync>();
+        }
+
         var zembo = Widgets.Canvas(Androidbackbutton.ObjectName);
         var back = zembo.AddComponent<Androidbackbutton>();
         var navigator = new GameObject("UIstuff").AddComponent<ChangeScene>();

@@ -2,6 +2,7 @@ using Engine;
 using Zembo.Brush;
 using Zembo.BrushPages;
 using Zembo.Core;
+using Platform.Ble;
 using Zembo.Ui;
 using static Zembo.Scenes.NewMain.ShellLook;
 
@@ -24,6 +25,7 @@ internal static class BrushPagesBuilder
         public buttontest Binding = null!;
         public GameObject Guide = null!;
         public BrushPageLinks Links = null!;
+        public BrushDatatest Download = null!;
     }
 
     /// <summary>Fills the brush pages (placeholders made by the scene) and the my-toothbrush tab.</summary>
@@ -38,6 +40,9 @@ internal static class BrushPagesBuilder
         BrushHeadPage(pages["BrushHeadPage"], links);
         built.Binding = BindingPanel(pages["BindingPanel"], services, links);
         built.Guide = Guide(pages["FirstRunGuide"], pages["BindingPanel"], w);
+        built.Download = FirmwarePage(pages["FirmwarePage"], services, links);
+        built.Binding.brushDatatest = built.Download;
+        MessageWindows(pages.GetValueOrDefault(LiveBrushingPage.ObjectName));
         openers[1].onClick.AddListener(Wiring.Show(pages["BrushHeadPage"]));
         openers[1].onClick.AddListener(links.RefreshHeadDays);
         openers[2].onClick.AddListener(Wiring.Show(pages["BindingPanel"]));
@@ -152,9 +157,7 @@ internal static class BrushPagesBuilder
         Widgets.Picture(t, "Picture", new Rect((W - 240f) / 2f, 360f, 240f, 240f), "toothbrush");
         Caption(t, "Hint", new Rect(M, 780f, CardW, 96f), "Switch the brush on near the phone: its address shows above.", TextAnchor.MiddleCenter);
 
-        var holder = new GameObject("BindingService");
-        holder.transform.SetParent(services.transform, false);
-        var binding = holder.AddComponent<buttontest>();
+        var binding = Service<buttontest>(services, "BindingService");
         binding.state_text = state;
         binding.address_text = connected;
         binding.bindingaddress = page;
@@ -165,6 +168,81 @@ internal static class BrushPagesBuilder
         links.ConnectedAddress = connected;
         links.BoundAddress = bound;
         return binding;
+    }
+
+    private static BrushDatatest FirmwarePage(GameObject page, GameObject services, BrushPageLinks links)
+    {
+        var t = page.transform;
+        var revision = Widgets.Label(t, "FirmwareRevision", new Rect(M, 560f, CardW, 72f), string.Empty, Theme.HeadingSize, Theme.Text, TextAnchor.MiddleCenter, bold: true);
+        var image = FirmwareImage.Build("1.1.0", 12 * 1024);
+        var version = Widgets.Label(t, "ImageVersion", new Rect(M, 660f, CardW, 56f), "New: " + BrushDatatest.ImageVersion(image), Theme.CaptionSize, Theme.Muted, TextAnchor.MiddleCenter);
+        var update = Button(t, "UpdateButton", new Rect(M, 1040f, CardW, Theme.ButtonHeight), "Update the brush");
+        var progress = Widgets.Card(t, "OTAProgress", new Rect(M, 780f, CardW, 220f)).gameObject;
+        var fill = Widgets.ProgressBar(progress.transform, "Bar", new Rect(M, 136f, CardW - (2f * M), 40f));
+        var percent = Widgets.Label(progress.transform, "Percent", new Rect(M, 24f, CardW - (2f * M), 96f), "0%", Theme.HeadingSize, Theme.Primary, TextAnchor.MiddleCenter, bold: true);
+        progress.SetActive(false);
+        var result = Widgets.Chip(t, "OTAResult", new Rect(M, 1240f, CardW, 160f), string.Empty, Theme.PrimaryPale, Theme.Text, "toothbrush");
+        result.gameObject.SetActive(false);
+        Widgets.Picture(t, "Picture", new Rect((W - 240f) / 2f, 260f, 240f, 240f), "toothbrush");
+        Sheet(page, "Brush firmware");
+
+        var download = Service<BrushDatatest>(services, "BrushDownload");
+        download.FirmwareFileText = version;
+        download.OTA_image = fill;
+        download.OTA_Text = percent;
+        download.TiShi_Text = result.transform.Find("Label")!.GetComponent<Text>();
+        download.OTA_UI = progress;
+        download.TiShi = result.gameObject;
+        download.TestFWFile = image;
+        update.onClick.AddListener(download.OTA);
+        links.Download = download;
+        links.FirmwareRevision = revision;
+        return download;
+    }
+
+    /// <summary>
+    /// The link's three message windows in the live-brushing screen's "BrushMessages": each a card whose third
+    /// child is its text, shown one at a time; the link and the session end use them.
+    /// </summary>
+    private static void MessageWindows(GameObject? brushing)
+    {
+        var screen = brushing != null ? brushing.transform : null;
+        var host = screen != null ? screen.Find("BrushMessages") : null;
+        if (host == null || host.GetComponent<BlueToothMessageScript>() != null)
+        {
+            return;
+        }
+
+        var windows = host.gameObject.AddComponent<BlueToothMessageScript>();
+        (string Name, string Sprite, string Title, string Text)[] texts =
+        [
+            ("Scanning", "signal", "Looking for your brush", "Switch the brush on and keep it near."),
+            ("PlaceBrush", "toothbrush", "Ready?", "Hold the brush level and press its button."),
+            ("NotReceiving", "warning", "Lost the brush", "Bring the brush closer to the phone."),
+        ];
+        const float width = 864f;
+        foreach (var (name, sprite, title, text) in texts)
+        {
+            var card = Widgets.Card(host, name, new Rect((W - width) / 2f, (H - 560f) / 2f, width, 560f));
+            Widgets.Picture(card.transform, "Picture", new Rect((width - 200f) / 2f, 48f, 200f, 200f), sprite);
+            Widgets.Label(card.transform, "Title", new Rect(M, 270f, width - (2f * M), 90f), title, Theme.HeadingSize, Theme.Text, TextAnchor.MiddleCenter, bold: true);
+            Widgets.Label(card.transform, "Text", new Rect(M, 370f, width - (2f * M), 140f), text, Theme.BodySize, Theme.Muted, TextAnchor.MiddleCenter);
+            card.gameObject.SetActive(false);
+            var visibility = host.gameObject.AddComponent<Visibility>();
+            visibility.theObject = card.gameObject;
+            visibility.visible = false;
+            windows.theMessages.Add(visibility);
+        }
+
+        windows.soundController = GameObject.Find("SoundController")?.GetComponent<SoundController>();
+        windows.yes = screen!.Find("VoiceOn")?.gameObject;
+        windows.tit = screen.Find("Title")?.GetComponent<Text>();
+        windows.lowbrush_text = screen.Find("LowBrushHint")?.GetComponent<Text>();
+        var link = BrushPageLinks.Find();
+        if (link != null)
+        {
+            link.bluetoothMessage ??= windows;
+        }
     }
 
     private static GameObject Guide(GameObject guide, GameObject binding, Wiring w)
@@ -195,6 +273,15 @@ internal static class BrushPagesBuilder
         first.bindingaddress = binding;
         first.Androidbackbutton = w.Back;
         return guide;
+    }
+
+    /// <summary>A component on its own always-active object under "Services".</summary>
+    private static T Service<T>(GameObject services, string name)
+        where T : Component
+    {
+        var holder = new GameObject(name);
+        holder.transform.SetParent(services.transform, false);
+        return holder.AddComponent<T>();
     }
 
     /// <summary>A page sheet with its title and a close cross.</summary>
