@@ -38,6 +38,7 @@ public static class AppStatics
         ChangeScene.ResetStatics();
         Panel_Chnage.ResetStatics();
         LoadingManager.ResetStatics();
+        Logger.ResetStatics();
 
         // The monster games' event hub and the clock their records are stamped with.
         EventController.ResetStatics();

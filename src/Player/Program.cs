@@ -64,6 +64,18 @@ public static class Program
             FrameTimings.Install();
         }
 
+        if (settings.DebugLog)
+        {
+            // The logger keeps itself across scene loads: it is added with the first scene only.
+            SceneManager.sceneLoaded += _ =>
+            {
+                if (Zembo.Shell.Logger.Instance == null)
+                {
+                    new GameObject("Logger").AddComponent<Zembo.Shell.Logger>();
+                }
+            };
+        }
+
         if (SceneManager.BuildIndexOf(first) < 0)
         {
             Console.Error.WriteLine($"no scene named '{first}'; the scenes are: " + string.Join(", ", SceneRegistry.All.Select(s => s.Name)));

@@ -125,6 +125,7 @@ public sealed partial class Input_Check_Adult : MonoBehaviour, ISmsHandler
         }
 
         _login = null;
+        SetDebug(string.Empty);
         if (message == ServerReplies.LoginOk)
         {
             SignedIn(sent.Phone, sent.Password);
@@ -138,6 +139,7 @@ public sealed partial class Input_Check_Adult : MonoBehaviour, ISmsHandler
 
         // The page shown while the login ran would cover the login form and its message.
         CoreSeams.ShowPanel(4, false);
+        FieldError(InputPsd, message);
         Say(message);
     }
 
@@ -159,6 +161,9 @@ public sealed partial class Input_Check_Adult : MonoBehaviour, ISmsHandler
 
     /// <summary>One GUI pass of the message box.</summary>
     public void BoxGUI() => _box.Draw();
+
+    /// <summary>The account a screen signed in during this run, or null.</summary>
+    public static string? SignedInAccount => _signedIn;
 
     /// <summary>Another screen signed <paramref name="account"/> in (the silent sign-in at start): a return from a game resumes it.</summary>
     public static void MarkSignedIn(string account) => _signedIn = account;
@@ -219,7 +224,11 @@ public sealed partial class Input_Check_Adult : MonoBehaviour, ISmsHandler
             dropdown.AddOptions(_country);
         }
 
-        Glob.CountCode = "86";
+        // Only a first start chooses the country: after a game the code stays with the country the screens show.
+        if (string.IsNullOrEmpty(Glob.CountCode))
+        {
+            Glob.CountCode = "86";
+        }
     }
 
     protected override void Update()
@@ -300,6 +309,7 @@ public sealed partial class Input_Check_Adult : MonoBehaviour, ISmsHandler
             return;
         }
 
+        FieldError(InputPsd, null);
         SetDebug("Pressed Login");
         Glob.currentAccount = phone;
         CoreSeams.ShowPanel(4, true);

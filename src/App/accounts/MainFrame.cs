@@ -24,6 +24,7 @@ public sealed class MainFrame : MonoBehaviour
     private BackServer? _heard;
     private string? _silent;
     private BackServer? _silentHeard;
+    private int _laidOut = -1;
 
     /// <summary>The list of panel 5 that holds the main-frame cards.</summary>
     public static GameObject? CardList() => CoreSeams.Child(CoreSeams.PanelAt(5), 2, 0);
@@ -293,24 +294,98 @@ public sealed class MainFrame : MonoBehaviour
         AccountSeams.ChangePanel(1);
     }
 
+    /// <summary>
+    /// Lays the main-frame cards out top down in their list, a grid step apart; the list's first entry (the
+    /// placeholder that invites to add a child) shows only while there is no card.
+    /// </summary>
+    public static void Stack(GameObject list)
+    {
+        var y = 0f;
+        var cards = 0;
+        for (var i = 0; i < list.transform.childCount; i++)
+        {
+            var entry = list.transform.GetChild(i);
+            if (entry.GetComponent<Childs>() is null || entry.gameObject.IsDestroyed || entry is not RectTransform rt)
+            {
+                continue;
+            }
+
+            rt.anchorMin = rt.anchorMax = new Vector2(0f, 1f);
+            rt.pivot = new Vector2(0.5f, 0.5f);
+            if (list.transform is RectTransform area && area.rect.width > 0f)
+            {
+                rt.sizeDelta = new Vector2(area.rect.width, rt.sizeDelta.y);
+            }
+
+            rt.anchoredPosition = new Vector2(rt.sizeDelta.x / 2f, -y - (rt.sizeDelta.y / 2f));
+            y += rt.sizeDelta.y + Ui.Theme.Grid;
+            cards++;
+        }
+
+        if (list.transform.childCount > 0 && list.transform.GetChild(0).GetComponent<Childs>() is null)
+        {
+            list.transform.GetChild(0).gameObject.SetActive(cards == 0);
+        }
+
+        if (list.transform is RectTransform content && cards > 0)
+        {
+            content.sizeDelta = new Vector2(content.sizeDelta.x, Math.Max(content.sizeDelta.y, y));
+        }
+    }
+
+    protected override void Update()
+    {
+        var list = CardList();
+        if (list == null)
+        {
+            return;
+        }
+
+        var count = Cards(list).Count();
+        if (count != _laidOut)
+        {
+            _laidOut = count;
+            Stack(list);
+        }
+    }
+
+    /// <summary>
+    /// The scene's first page: the main frame with the remembered account's cards (signed in silently
+    /// behind them) or on a return from a game; otherwise the login page.
+    /// </summary>
     protected override void Start()
     {
         Hear();
         var account = PlayerPrefs.GetString("LastAccount");
-        if (string.IsNullOrEmpty(account) || CredentialVault.RememberedPassword(account) is not { Length: > 0 } password)
+        var password = string.IsNullOrEmpty(account) ? null : CredentialVault.RememberedPassword(account);
+        var remembered = !string.IsNullOrEmpty(password);
+        if (remembered)
         {
+            ReadLoacalChildsInfo();
+        }
+
+        if (Glob.loginTimes == 1)
+        {
+            AccountSeams.ChangePanel(5);
+            if (remembered && string.IsNullOrEmpty(Input_Check_Adult.SignedInAccount))
+            {
+                SignInSilently(account, password!);
+            }
+
             return;
         }
 
-        ReadLoacalChildsInfo();
-        var session = UserInfoManager.GetInstance();
-        if (session is { userStatus: 1 })
+        if (!remembered)
         {
+            AccountSeams.ChangePanel(1);
             return;
         }
 
         AccountSeams.ChangePanel(5);
-        SignInSilently(account, password);
+        if (UserInfoManager.GetInstance() is not { userStatus: 1 })
+        {
+            SignInSilently(account, password!);
+        }
     }
 
     protected override void OnEnable()

@@ -66,8 +66,9 @@ public sealed class MessageBox
             wordWrap = true,
         };
         _style.normal.textColor = TextColour;
-        _style.normal.background = boxbg ?? Card();
-        GUI.Box(new Rect((w / 4) - 150, (h / 4) + (h / 4 / 2), (w / 2) + 300, h / 4), msg, _style);
+        var r = new Rect((w / 4) - 150, (h / 4) + (h / 4 / 2), (w / 2) + 300, h / 4);
+        _style.normal.background = boxbg ?? Card((int)r.width, (int)r.height);
+        GUI.Box(r, msg, _style);
         if (frameCount <= 1)
         {
             Hide();
@@ -77,16 +78,32 @@ public sealed class MessageBox
         frameCount--;
     }
 
-    private static Texture2D Card()
+    /// <summary>The theme's white card at the box's own size: rounded corners on a clear ground, so nothing is stretched.</summary>
+    private static Texture2D Card(int width, int height)
     {
-        if (_card is not null)
+        if (_card is not null && _card.width == width && _card.height == height)
         {
             return _card;
         }
 
-        var texture = new Texture2D(4, 4) { name = "boxbg" };
-        var pixels = new Color32[16];
-        Array.Fill(pixels, new Color32(255, 255, 255, 255));
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        var texture = new Texture2D(width, height) { name = "boxbg" };
+        var pixels = new Color32[width * height];
+        var radius = Math.Min(Ui.Theme.CardRadius, Math.Min(width, height) / 2f);
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                // Distance outside the rounded rectangle, for a one-pixel soft edge.
+                var dx = Math.Max(Math.Max(radius - x - 0.5f, x + 0.5f - (width - radius)), 0f);
+                var dy = Math.Max(Math.Max(radius - y - 0.5f, y + 0.5f - (height - radius)), 0f);
+                var outside = MathF.Sqrt((dx * dx) + (dy * dy)) - radius;
+                var alpha = Math.Clamp(0.5f - outside, 0f, 1f);
+                pixels[(y * width) + x] = new Color32(255, 255, 255, (byte)(alpha * 255f));
+            }
+        }
+
         texture.SetPixels32(pixels);
         texture.Apply();
         return _card = texture;

@@ -111,7 +111,7 @@ public sealed class CalendarController : MonoBehaviour
 
             cell.SetActive(true);
             n++;
-            var label = cell.GetComponentInChildren<Text>();
+            var label = cell.GetComponentInChildren<Text>(true);
             if (label != null)
             {
                 label.text = n.ToString(CultureInfo.InvariantCulture);

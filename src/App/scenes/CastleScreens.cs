@@ -82,7 +82,7 @@ internal static class CastleScreens
         CastleCanvas.TextButton(w, "BackButton", new Rect(560f, 1280f, 370f, 130f), "Home", CastleLook.Primary)
             .onClick.AddListener(exit.Exit);
 
-        var result = win.AddComponent<CalculatingWinningScene2>();
+        var result = win.AddComponent<CalculatingWinningScene>();
         result.star1 = stars[0];
         result.star2 = stars[1];
         result.star3 = stars[2];

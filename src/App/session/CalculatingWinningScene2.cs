@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 using Zembo.Core;
 
@@ -31,33 +30,10 @@ public sealed class CalculatingWinningScene2 : MonoBehaviour
     protected override void Update()
     {
         var score = zemboFactorCount != null ? zemboFactorCount.totalFactor : 0;
-        if (score != _shownScore && thisText != null)
-        {
-            var label = Application.systemLanguage switch
-            {
-                SystemLanguage.ChineseSimplified or SystemLanguage.Chinese => "分数: ",
-                SystemLanguage.English => "Score: ",
-                SystemLanguage.Japanese => "ハイスコア: ",
-                _ => null,
-            };
-            if (label is not null)
-            {
-                thisText.text = label + score.ToString(CultureInfo.InvariantCulture);
-            }
-
-            _shownScore = score;
-        }
-
-        Show(star1, score > star1condition);
-        Show(star2, score > star2condition);
-        Show(star3, score > star3condition);
-    }
-
-    private static void Show(Visibility? star, bool earned)
-    {
-        if (earned && star != null && !star.visible)
-        {
-            star.MakeVisible();
-        }
+        var language = Application.systemLanguage;
+        var label = language is SystemLanguage.ChineseSimplified or SystemLanguage.Chinese or SystemLanguage.English or SystemLanguage.Japanese
+            ? CalculatingWinningScene.Label(language)
+            : null;
+        CalculatingWinningScene.ShowResult(score, label, thisText, ref _shownScore, (star1, star1condition), (star2, star2condition), (star3, star3condition));
     }
 }

@@ -53,6 +53,9 @@ public sealed class AppSettings
     /// <summary>Whether the Player starts the embedded web and message servers and talks to them.</summary>
     public bool StartEmbeddedServers { get; set; } = true;
 
+    /// <summary>Whether the app keeps its debugging log: every log message in a file of the data folder and the last plain ones drawn over the screen.</summary>
+    public bool DebugLog { get; set; }
+
     /// <summary>"simulated" for the simulated brush, "none" for no Bluetooth at all.</summary>
     public string BluetoothBackend { get; set; } = SimulatedBluetooth;
 

@@ -61,18 +61,7 @@ public sealed class CalendarTests : IDisposable
         Assert.Equal("Time", _calendar.Am_text.text);
     }
 
-    private void Show(DateTime month)
-    {
-        SessionClock.Use(() => month);
-        var canvas = Widgets.Canvas("Canvas");
-        var node = Widgets.Node(canvas.transform, "CalendarController", new Rect(48f, 180f, 984f, 1000f));
-        var header = Widgets.Node(node.transform, "Header", new Rect(0f, 0f, 984f, 80f));
-        var year = Widgets.Label(header.transform, "YearLabel", new Rect(0f, 0f, 300f, 80f), string.Empty, 40, Color.black);
-        var label = Widgets.Label(header.transform, "MonthLabel", new Rect(300f, 0f, 200f, 80f), string.Empty, 40, Color.black);
-        var cells = Widgets.Node(node.transform, "Cells", new Rect(0f, 100f, 984f, 800f));
-        _calendar = RecordsLayout.Calendar(node, header.transform, cells.transform, year, label);
-        _world.Step();
-    }
+    private void Show(DateTime month) => _calendar = RecordScreens.Calendar(_world, Widgets.Canvas("Canvas"), month, string.Empty, wait: false);
 
     private static DaysofarArray Days(params string?[] times) =>
         new() { TimeArray = [.. times.Select(t => new Daysofar { t_brush_tooth_event_time = t! })] };

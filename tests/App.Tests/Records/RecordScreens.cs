@@ -8,8 +8,8 @@ namespace Zembo.Tests.Records;
 /// <summary>The calendar and the day record built in a test's scene, as the main scene builds them.</summary>
 internal static class RecordScreens
 {
-    /// <summary>The calendar showing <paramref name="month"/> for <paramref name="childId"/>, once the month's brushed days have come.</summary>
-    public static CalendarController Calendar(AppWorld world, GameObject canvas, DateTime month, string childId)
+    /// <summary>The calendar showing <paramref name="month"/> for <paramref name="childId"/>; with <paramref name="wait"/>, once the month's brushed days have come from the server.</summary>
+    public static CalendarController Calendar(AppWorld world, GameObject canvas, DateTime month, string childId, bool wait = true)
     {
         SessionClock.Use(() => month);
         var node = Widgets.Node(canvas.transform, "CalendarController", new Rect(48f, 180f, 984f, 1000f));
@@ -20,7 +20,11 @@ internal static class RecordScreens
         var calendar = RecordsLayout.Calendar(node, header.transform, cells.transform, year, monthLabel);
         calendar.childId = childId;
         world.Step();
-        Assert.True(world.RunUntilRealTime(() => calendar.MarkedDays.Count > 0), "the month's brushed days");
+        if (wait)
+        {
+            Assert.True(world.RunUntilRealTime(() => calendar.MarkedDays.Count > 0), "the month's brushed days");
+        }
+
         return calendar;
     }
 

@@ -88,6 +88,12 @@ public sealed class CastleGameTests : IDisposable
         Assert.True(win.activeSelf);
         Assert.Equal("100", CoreSeams.Child(win, 7, 2, 4)!.GetComponent<Text>()!.text);
         Assert.All(new[] { 2, 3, 4 }, i => Assert.True(win.transform.GetChild(i).gameObject.activeSelf));
+        Assert.Equal("Score: 100", win.transform.Find("ScoreLabel")!.GetComponent<Text>()!.text);
+
+        // The day is in the history files, once.
+        _world.Host.Step(30);
+        Assert.Equal([new HistoryDay("05-07", 100, 1)], HistoryFiles.Load(_world.World.DataFolder, out var consistent));
+        Assert.True(consistent);
         Assert.Empty(_world.Errors);
     }
 

@@ -17,17 +17,18 @@ internal static class AccountPages
         Title(t, "Headline", new Rect(M, 430f, FieldW, 96f), "Welcome back");
         Row(t, "PhoneRow", 680f, "PhoneField", "138 0000 0001", "Phone number", digits: true);
         Row(t, "PasswordRow", 872f, "PasswordField", "Password", "Password", password: true);
-        SwitchRow(t, "RememberToggle", 1072f, "Remember me");
-        var agree = SwitchRow(t, "AgreementToggle", 1168f, "I agree to the");
+        // The switches sit below the password's error line.
+        SwitchRow(t, "RememberToggle", 1108f, "Remember me");
+        var agree = SwitchRow(t, "AgreementToggle", 1200f, "I agree to the");
         var links = agree.transform;
         Link(links, "AgreementLink", new Rect(360f, -4f, 150f, 80f), "terms", Wiring.All(w.Group(13, 1), () => w.Ui.ActiveslefUserProtocol(1)), Theme.CaptionSize);
         Link(links, "PrivacyLink", new Rect(590f, -4f, 260f, 80f), "privacy policy", w.Group(14, 1), Theme.CaptionSize);
         Caption(links, "And", new Rect(510f, -4f, 80f, 80f), "and", TextAnchor.MiddleCenter);
         links.GetChild(1).SetAsLastSibling();
-        Button(t, "LoginButton", new Rect(M, 1296f, FieldW, Theme.ButtonHeight), "Log in");
+        Button(t, "LoginButton", new Rect(M, 1316f, FieldW, Theme.ButtonHeight), "Log in");
         Button(t, "SignUpButton", new Rect(M, 1740f, FieldW, Theme.ButtonHeight), "Create an account", Wiring.All(w.Ui.OpenRegister, w.Group(1, 0)), ButtonStyle.Outlined);
-        Link(t, "FindPasswordButton", new Rect(M, 1452f, FieldW, 88f), "Forgot password?", w.Group(17, 0));
-        Link(t, "SkipButton", new Rect(M, 1556f, FieldW, 88f), "Try it as a guest", w.Navigator.ChangeToSkip);
+        Link(t, "FindPasswordButton", new Rect(M, 1464f, FieldW, 88f), "Forgot password?", w.Group(17, 0));
+        Link(t, "SkipButton", new Rect(M, 1562f, FieldW, 88f), "Try it as a guest", w.Navigator.ChangeToSkip);
         Caption(t, "DebugLabel", new Rect(M, 1650f, FieldW, 60f), "", TextAnchor.MiddleCenter);
         Widgets.Picture(t, "ToothPicture", new Rect((W - 560f) / 2f, 140f, 560f, 260f), "tooth");
         Body(t, "Subtitle", new Rect(M, 540f, FieldW, 60f), "Sign in to see how your children brush");

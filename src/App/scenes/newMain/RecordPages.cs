@@ -46,7 +46,7 @@ internal static class RecordPages
         foreach (var (name, x) in new[] { ("MorningButton", 240f), ("EveningButton", 612f) })
         {
             var button = Button(times.transform, name, new Rect(x, 0f, 348f, Theme.ButtonHeight), "Time", null, ButtonStyle.Outlined);
-            labels.Add(button.GetComponentInChildren<Text>()!);
+            labels.Add(button.GetComponentInChildren<Text>(true)!);
         }
 
         var second = Node(t, "BrushRecordPage", new Rect(0f, 400f, W, 1260f));
