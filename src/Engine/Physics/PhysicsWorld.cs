@@ -28,6 +28,7 @@ internal static class PhysicsWorld
     private static HashSet<long> _currentKeys = new();
     private static Entry[] _entries = new Entry[64];
     private static int[] _bodied = new int[8];
+    private static int[] _live = new int[64];
     private static int _nextCreationIndex;
     private static bool _anyDestroyed;
 
@@ -160,7 +161,13 @@ internal static class PhysicsWorld
             _entries = new Entry[Math.Max(n, _entries.Length * 2)];
         }
 
+        if (_live.Length < n)
+        {
+            _live = new int[Math.Max(n, _live.Length * 2)];
+        }
+
         var bodied = 0;
+        var live = 0;
         for (var i = 0; i < n; i++)
         {
             var c = Colliders[i];
@@ -178,6 +185,7 @@ internal static class PhysicsWorld
                 continue;
             }
 
+            _live[live++] = i;
             ref readonly var shape = ref c.Shape;
             e.Min = shape.Min;
             e.Max = shape.Max;
@@ -198,25 +206,22 @@ internal static class PhysicsWorld
         // Only a pair with a body on one side can report. A collider with a body meets every later
         // collider, one without only the later ones with a body; the list is in creation order, so
         // the pairs come out ordered by (first creation index, second creation index).
+        // Only the live colliders take part: pooled objects waiting inactive cost nothing here.
         var nextBodied = 0;
-        for (var i = 0; i < n; i++)
+        for (var l = 0; l < live; l++)
         {
+            var i = _live[l];
             while (nextBodied < bodied && _bodied[nextBodied] <= i)
             {
                 nextBodied++;
             }
 
             ref var a = ref _entries[i];
-            if (!a.Live)
-            {
-                continue;
-            }
-
             if (a.Body is not null)
             {
-                for (var j = i + 1; j < n; j++)
+                for (var m = l + 1; m < live; m++)
                 {
-                    TestPair(ref a, ref _entries[j]);
+                    TestPair(ref a, ref _entries[_live[m]]);
                 }
             }
             else
