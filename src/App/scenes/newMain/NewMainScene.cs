@@ -69,6 +69,7 @@ public static class NewMainScene
         Node(p.Legacy.transform, "List");
         (p.Find1, p.Find2) = AccountPages.Recovery(s, w);
         p.Utilities = SettingsPages.Utilities(s, w);
+        SettingsPages.Menu(p.HomePanel.transform.GetChild(1).Find("Setting")!.gameObject, p.Settings, w);
         p.Mask = OverlayPages.Mask(s);
         p.Panel12 = OverlayPages.Panel12(s, w);
         p.FriendSearch = OverlayPages.FriendSearch(s, w);
