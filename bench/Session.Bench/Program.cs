@@ -27,7 +27,7 @@ var map = Session.Run(Tour.JawMap);
 map.Print("second jaw-map session");
 Console.WriteLine($"  jaw map: score {map.Score}, {map.Green} of 80 surface pictures green, the screen {(map.Closed ? "closed by its end countdown" : "still open")}");
 return warm.Surfaces == 60 && cold.Ratio >= Session.Goal && warm.Ratio >= Session.Goal && warm.Steady.Bytes == 0
-    && map.Ratio >= Session.Goal && map.Closed ? 0 : 1;
+    && map.Ratio >= Session.Goal && map.Steady.Bytes == 0 && map.Closed ? 0 : 1;
 
 /// <summary>What a benchmark session brushes: a scene, its tour, and whether the bench switches the jaw side at half of the tour.</summary>
 internal sealed record Tour(string Scene, IReadOnlyList<JawTour.Stop> Stops, bool FlipAtHalf, int SurfaceCount, double TourSeconds)
@@ -61,6 +61,9 @@ internal sealed record Session(double Simulated, TimeSpan Wall, int Frames, long
 
     public bool Closed { get; init; }
 
+    /// <summary>The frames of the jaw map's end: the session ending, the frame after it, the screen left.</summary>
+    public Allocation Ends { get; init; }
+
     /// <summary>Times faster than real time that each run must reach.</summary>
     public const double Goal = 500d;
 
@@ -92,10 +95,16 @@ internal sealed record Session(double Simulated, TimeSpan Wall, int Frames, long
             }
         };
 
+        // The jaw map's session clock: the frame its session ends (the score, the event and rows posted, the
+        // last session stored), the frame after it and the frame the screen is left are counted on their own.
+        Zembo.Session.MonsterObject? clock = null;
+        Zembo.Session.GameLogic? screen = null;
+        var finished = false;
+        var open = true;
         LiveZemboScript? link = null;
         var stops = tour.Stops;
         double started = -1, half = double.MaxValue;
-        Allocation steady = default, contacts = default;
+        Allocation steady = default, contacts = default, ends = default;
         var collections = GC.CollectionCount(0);
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
@@ -105,9 +114,27 @@ internal sealed record Session(double Simulated, TimeSpan Wall, int Frames, long
             var recordsBefore = records;
             host.Step();
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (tour == Tour.JawMap && screen is null)
+            {
+                clock = Engine.Object.FindObjectOfType<Zembo.Session.MonsterObject>();
+                screen = Engine.Object.FindObjectOfType<Zembo.Session.GameLogic>();
+            }
+
+            var ending = false;
+            if (clock != null && screen != null)
+            {
+                ending = finished != clock.isfinish || open != screen.gameObject.activeInHierarchy || (finished && ends.Frames == 1);
+                finished = clock.isfinish;
+                open = screen.gameObject.activeInHierarchy;
+            }
+
             if (started >= 0 && Time.timeAsDouble >= started + 1d)
             {
-                if (records == recordsBefore)
+                if (ending)
+                {
+                    ends = ends.Add(bytes);
+                }
+                else if (records == recordsBefore)
                 {
                     steady = steady.Add(bytes);
                 }
@@ -143,6 +170,7 @@ internal sealed record Session(double Simulated, TimeSpan Wall, int Frames, long
         var jawMap = Engine.Object.FindObjectsOfType<Zembo.Session.GameLogic>(includeInactive: true).FirstOrDefault();
         var result = new Session(frames * (double)FrameTime, watch.Elapsed, frames, allocated, collections, started, records, entered.Count, steady, contacts)
         {
+            Ends = ends,
             SurfaceCount = tour.SurfaceCount,
             Score = jawMap?.ScoreText?.text ?? string.Empty,
             Green = jawMap is null ? 0 : jawMap.toothObjs.Concat(jawMap.toothObjinside).Concat(jawMap.toothObjBi).Count(i => i != null && i.color == Zembo.Session.GameLogic.Green),
@@ -157,6 +185,11 @@ internal sealed record Session(double Simulated, TimeSpan Wall, int Frames, long
         Console.WriteLine($"{what}: {Simulated:0.#} s simulated in {Wall.TotalMilliseconds:0} ms wall, {Ratio:0}x real time (goal {Goal:0}x); {Wall.TotalMilliseconds * 1000 / Frames:0.#} µs per frame");
         Console.WriteLine($"  steady state: {Steady.PerFrame:0.##} bytes allocated per frame ({Steady.Bytes} over {Steady.Frames} frames; goal 0)");
         Console.WriteLine($"  frames with a contact event: {ContactFrames.PerFrame:0} bytes each ({ContactFrames.Bytes} over {ContactFrames.Frames} frames: the records and their log lines)");
+        if (Ends.Frames > 0)
+        {
+            Console.WriteLine($"  frames of the session's end: {Ends.Bytes} bytes over {Ends.Frames} frames (the score, the event and rows posted, the last session stored, the screen left)");
+        }
+
         Console.WriteLine($"  whole run: {(double)Allocated / Frames:0} bytes allocated per frame ({Allocated} over {Frames} frames, scene load and connection included), {Collections} gen-0 collections");
         Console.WriteLine($"  brush connected at {ConnectedAt:0.##} s; {Records} contact records; {Surfaces} of {SurfaceCount} surfaces brushed");
     }

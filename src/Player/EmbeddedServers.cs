@@ -33,7 +33,11 @@ internal sealed class EmbeddedServers : IDisposable
         }
 
         var data = new LocalDataServer(Path.Combine(Application.persistentDataPath, "localserver"));
-        data.SmsSent += (_, message) => MainThread.Post(() => LastPhoneNotification = message.Text);
+        data.SmsSent += (_, message) => MainThread.Post(() =>
+        {
+            LastPhoneNotification = message.Text;
+            PhoneBanner.Notify(message.Number, message.Text);
+        });
         data.Start();
         settings.UseLocalServer(data.BaseAddress);
         if (string.IsNullOrEmpty(settings.StatisticsAddress))

@@ -19,7 +19,12 @@ internal sealed class SimulatedStart
         var scenes = new SimulatedStart();
         foreach (var (name, build) in SceneRegistry.All)
         {
-            SceneManager.Register(name, name == StartScene.Name ? scenes.BuildStart : () => scenes.BuildGame(build));
+            Action made = name == StartScene.Name ? scenes.BuildStart : () => scenes.BuildGame(build);
+            SceneManager.Register(name, () =>
+            {
+                made();
+                new GameObject("PhoneBanner").AddComponent<PhoneBanner>();
+            });
         }
 
         return scenes;

@@ -12,7 +12,7 @@ public sealed class MessageBox
     /// <summary>The text colour the account screens give their box.</summary>
     public static readonly Color TextColour = new(0.196f, 0.1965f, 0.1965f, 0.501f);
 
-    private static Texture2D? _card;
+    private static readonly Dictionary<(int, int), Texture2D> Cards = [];
     private GUIStyle? _style;
 
     /// <param name="passes">How many GUI passes a box lasts.</param>
@@ -67,7 +67,7 @@ public sealed class MessageBox
         };
         _style.normal.textColor = TextColour;
         var r = new Rect((w / 4) - 150, (h / 4) + (h / 4 / 2), (w / 2) + 300, h / 4);
-        _style.normal.background = boxbg ?? Card((int)r.width, (int)r.height);
+        _style.normal.background = boxbg ?? CardOf((int)r.width, (int)r.height);
         GUI.Box(r, msg, _style);
         if (frameCount <= 1)
         {
@@ -79,15 +79,15 @@ public sealed class MessageBox
     }
 
     /// <summary>The theme's white card at the box's own size: rounded corners on a clear ground, so nothing is stretched.</summary>
-    private static Texture2D Card(int width, int height)
+    public static Texture2D CardOf(int width, int height)
     {
-        if (_card is not null && _card.width == width && _card.height == height)
-        {
-            return _card;
-        }
-
         width = Math.Max(1, width);
         height = Math.Max(1, height);
+        if (Cards.TryGetValue((width, height), out var made))
+        {
+            return made;
+        }
+
         var texture = new Texture2D(width, height) { name = "boxbg" };
         var pixels = new Color32[width * height];
         var radius = Math.Min(Ui.Theme.CardRadius, Math.Min(width, height) / 2f);
@@ -106,6 +106,12 @@ public sealed class MessageBox
 
         texture.SetPixels32(pixels);
         texture.Apply();
-        return _card = texture;
+        if (Cards.Count > 8)
+        {
+            // A window resized again and again would otherwise keep every size it passed through.
+            Cards.Clear();
+        }
+
+        return Cards[(width, height)] = texture;
     }
 }

@@ -41,11 +41,15 @@ public static class RecordsLayout
             var button = tab.AddComponent<Button>();
             button.transition = Selectable.Transition.None;
             tab.AddComponent<PressLook>();
-            Widgets.Label(tab.transform, "Label", new Rect(0f, 0f, tabWidth, 100f), captions[i], Theme.CaptionSize, Theme.Muted, TextAnchor.MiddleCenter, bold: true);
+            // The page opens on today: its tab chosen, the other panels hidden.
+            var chosen = i == 0;
+            var label = Widgets.Label(tab.transform, "Label", new Rect(0f, 0f, tabWidth, 100f), captions[i], chosen ? tabs.ChosenSize : tabs.IdleSize, chosen ? SeeDataButton.Chosen : SeeDataButton.Idle, TextAnchor.MiddleCenter, bold: true);
             var marker = Widgets.Shape(tab.transform, "Marker", new Rect(40f, 104f, tabWidth - 80f, 10f), Theme.Primary, Theme.Round);
             marker.raycastTarget = false;
+            marker.gameObject.SetActive(chosen);
             buttons[i] = button;
             panels[i] = Widgets.Node(t, captions[i] + "Panel", new Rect(0f, 168f, Width, height - 168f));
+            panels[i].SetActive(chosen);
         }
 
         tabs.daybutton = buttons[0];

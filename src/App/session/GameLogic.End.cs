@@ -98,15 +98,19 @@ public sealed partial class GameLogic
         StartCoroutine(StartTime());
     }
 
+    // The end countdown's wait and its texts, made once: it ticks each second of the end overlay.
+    private static readonly WaitForSeconds CountdownTick = new(1f);
+    private static readonly string[] CountdownTexts = [.. Enumerable.Range(0, 11).Select(static s => s.ToString(CultureInfo.InvariantCulture) + " s")];
+
     /// <summary>The end countdown: once a second down from 10; at 0 the overlay closes and the screen is left.</summary>
     public IEnumerator StartTime()
     {
         TotalTime = 10;
         while (TotalTime >= 0)
         {
-            yield return new WaitForSeconds(1f);
+            yield return CountdownTick;
             TotalTime -= 1;
-            SetText(TimeText, TotalTime.ToString(CultureInfo.InvariantCulture) + " s");
+            SetText(TimeText, TotalTime is >= 0 and < 11 ? CountdownTexts[TotalTime] : TotalTime.ToString(CultureInfo.InvariantCulture) + " s");
             if (TotalTime <= 0)
             {
                 SetText(TimeText, "10 s");

@@ -90,7 +90,25 @@ public sealed class ProgressBar : MonoBehaviour
         return (0, 0);
     }
 
-    private static string Format(int kind, int n, bool chinese)
+    // The warnings for every count up to a minute ahead, made once, so that the countdown's text changes
+    // each second without making strings: English and Chinese for the lower jaw, then for the finish.
+    private const int TabledCounts = 60;
+    private static readonly string[][] Tabled =
+        [Table(1, chinese: false), Table(1, chinese: true), Table(2, chinese: false), Table(2, chinese: true)];
+
+    protected override void Start()
+    {
+        // Touches the table while the screen opens, not in the first frame of a countdown.
+        _ = Tabled.Length;
+    }
+
+    private static string[] Table(int kind, bool chinese) =>
+        [.. Enumerable.Range(0, TabledCounts + 1).Select(n => Compose(kind, n, chinese))];
+
+    private static string Format(int kind, int n, bool chinese) =>
+        kind is 1 or 2 && n is >= 0 and <= TabledCounts ? Tabled[((kind - 1) * 2) + (chinese ? 1 : 0)][n] : Compose(kind, n, chinese);
+
+    private static string Compose(int kind, int n, bool chinese)
     {
         var count = n.ToString(CultureInfo.InvariantCulture);
         return kind switch

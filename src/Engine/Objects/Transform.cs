@@ -169,6 +169,16 @@ public class Transform : Component, IEnumerable<Transform>
 
     public Matrix4x4 worldToLocalMatrix => localToWorldMatrix.inverse;
 
+    /// <summary>The world matrix in place, for the per-frame UI walk that reads it for every graphic.</summary>
+    internal ref readonly Matrix4x4 LocalToWorldRef
+    {
+        get
+        {
+            Refresh();
+            return ref _localToWorld;
+        }
+    }
+
     public void SetParent(Transform? newParent) => SetParent(newParent, true);
 
     /// <summary>Moves this object under another (or to the scene root); keeps its world pose when asked.</summary>

@@ -185,6 +185,19 @@ public static class SceneManager
 
     internal static int RootIndex(GameObject go) => go.scene.Roots.IndexOf(go);
 
+    /// <summary>Where <see cref="ForEachRoot"/> visits a root object: its place among the active scene's roots and then the kept ones; -1 when it visits it not.</summary>
+    internal static int RootPlace(GameObject root)
+    {
+        var i = _active.Roots.IndexOf(root);
+        if (i >= 0)
+        {
+            return i;
+        }
+
+        i = _persistent.Roots.IndexOf(root);
+        return i < 0 ? -1 : _active.Roots.Count + i;
+    }
+
     internal static void SetRootIndex(GameObject go, int index)
     {
         var roots = go.scene.Roots;

@@ -72,15 +72,13 @@ public abstract class Graphic : UIBehaviour
     /// <summary>The corners of a rectangle of this graphic's own space in draw coordinates: bottom left, top left, top right, bottom right.</summary>
     private (Vector2 BottomLeft, Vector2 TopLeft, Vector2 TopRight, Vector2 BottomRight) ScreenCorners(Rect local)
     {
-        var m = rectTransform.SyncedLocalToWorld();
-        var h = Screen.height;
-        Vector2 ToScreen(float x, float y)
-        {
-            var w = m.MultiplyPoint3x4(new Vector3(x, y, 0f));
-            return new Vector2(w.x, h - w.y);
-        }
-
-        return (ToScreen(local.xMin, local.yMin), ToScreen(local.xMin, local.yMax), ToScreen(local.xMax, local.yMax), ToScreen(local.xMax, local.yMin));
+        ref readonly var m = ref rectTransform.SyncedLocalToWorldRef();
+        float h = Screen.height;
+        return (
+            RectTransform.ToDraw(in m, local.xMin, local.yMin, h),
+            RectTransform.ToDraw(in m, local.xMin, local.yMax, h),
+            RectTransform.ToDraw(in m, local.xMax, local.yMax, h),
+            RectTransform.ToDraw(in m, local.xMax, local.yMin, h));
     }
 
     /// <summary>

@@ -271,6 +271,21 @@ public sealed class RectTransform : Transform
         return localToWorldMatrix;
     }
 
+    /// <summary>The same as <see cref="SyncedLocalToWorld"/>, read in place.</summary>
+    internal ref readonly Matrix4x4 SyncedLocalToWorldRef()
+    {
+        SyncChain(this);
+        return ref LocalToWorldRef;
+    }
+
+    /// <summary>
+    /// A point of this rectangle's own plane (z 0) in draw coordinates (origin top left, y down):
+    /// the same sums as <see cref="Matrix4x4.MultiplyPoint3x4"/>, written out for the UI walk.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static Vector2 ToDraw(in Matrix4x4 m, float x, float y, float screenHeight) =>
+        new((m.m00 * x) + (m.m01 * y) + (m.m02 * 0f) + m.m03, screenHeight - ((m.m10 * x) + (m.m11 * y) + (m.m12 * 0f) + m.m13));
+
     /// <summary>Whether a point in world (reference pixel, y up) coordinates lies in the rectangle.</summary>
     internal bool ContainsWorldPoint(Vector2 world)
     {
@@ -281,26 +296,26 @@ public sealed class RectTransform : Transform
     /// <summary>The rectangle in screen draw coordinates: reference pixels, origin top left, y down.</summary>
     internal Rect ScreenRect()
     {
-        // Asked for every label on every frame: the corners stay on the stack.
+        // Asked for every label on every frame: the corners are worked out in place.
         var r = rect;
-        var m = SyncedLocalToWorld();
-        Span<Vector3> corners =
-        [
-            m.MultiplyPoint3x4(new Vector3(r.xMin, r.yMin, 0f)),
-            m.MultiplyPoint3x4(new Vector3(r.xMin, r.yMax, 0f)),
-            m.MultiplyPoint3x4(new Vector3(r.xMax, r.yMax, 0f)),
-            m.MultiplyPoint3x4(new Vector3(r.xMax, r.yMin, 0f)),
-        ];
+        ref readonly var m = ref SyncedLocalToWorldRef();
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-        foreach (var c in corners)
-        {
-            minX = Math.Min(minX, c.x);
-            maxX = Math.Max(maxX, c.x);
-            minY = Math.Min(minY, c.y);
-            maxY = Math.Max(maxY, c.y);
-        }
-
+        Corner(in m, r.xMin, r.yMin, ref minX, ref minY, ref maxX, ref maxY);
+        Corner(in m, r.xMin, r.yMax, ref minX, ref minY, ref maxX, ref maxY);
+        Corner(in m, r.xMax, r.yMax, ref minX, ref minY, ref maxX, ref maxY);
+        Corner(in m, r.xMax, r.yMin, ref minX, ref minY, ref maxX, ref maxY);
         return new Rect(minX, Screen.height - maxY, maxX - minX, maxY - minY);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static void Corner(in Matrix4x4 m, float x, float y, ref float minX, ref float minY, ref float maxX, ref float maxY)
+    {
+        var wx = (m.m00 * x) + (m.m01 * y) + (m.m02 * 0f) + m.m03;
+        var wy = (m.m10 * x) + (m.m11 * y) + (m.m12 * 0f) + m.m13;
+        minX = Math.Min(minX, wx);
+        maxX = Math.Max(maxX, wx);
+        minY = Math.Min(minY, wy);
+        maxY = Math.Max(maxY, wy);
     }
 
     internal override void TakeOver(Transform old)

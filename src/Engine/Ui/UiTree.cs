@@ -45,75 +45,104 @@ internal static class UiTree
         return found;
     }
 
-    /// <summary>True when some canvas takes part in the scene; without one the walk has nothing to find.</summary>
-    private static bool AnyCanvas()
-    {
-        foreach (var c in Registry<Canvas>.Live())
-        {
-            if (c.enabled && !c.gameObject.IsTemplate && c.gameObject.activeInHierarchy)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
     private static void FillRootCanvases(List<Canvas> found)
     {
+        // The canvases are few and the scene's objects many (a whole 3D jaw), so each live canvas is
+        // asked whether the hierarchy walk from the scene's roots would reach it, rather than walking.
         found.Clear();
-        if (!AnyCanvas())
+        foreach (var c in Registry<Canvas>.Live())
         {
-            return;
-        }
-
-        SceneManager.ForEachRoot(found, static (root, list) =>
-        {
-            if (!root.IsDestroyed && root.activeInHierarchy)
-            {
-                FindCanvases(root.transform, list);
-            }
-        });
-
-        // A stable insertion sort: equal sorting orders keep hierarchy order.
-        for (var i = 1; i < found.Count; i++)
-        {
-            var c = found[i];
-            var j = i - 1;
-            while (j >= 0 && found[j].sortingOrder > c.sortingOrder)
-            {
-                found[j + 1] = found[j];
-                j--;
-            }
-
-            found[j + 1] = c;
-        }
-    }
-
-    private static void FindCanvases(Transform t, List<Canvas> found)
-    {
-        // Called only from an active root down through active objects, so the object's own flag decides;
-        // asking the whole chain again at every level made the search quadratic in the depth.
-        if (!t.gameObject.activeSelf)
-        {
-            return;
-        }
-
-        if (t.gameObject.GetComponent<Canvas>() is { } c)
-        {
-            if (c.enabled)
+            if (c.enabled && IsReachedRoot(c))
             {
                 found.Add(c);
             }
-
-            return;
         }
 
-        var children = t.Children;
-        for (var i = 0; i < children.Count; i++)
+        // Hierarchy order first, then a stable insertion sort: equal sorting orders keep hierarchy order.
+        for (var pass = 0; pass < 2; pass++)
         {
-            FindCanvases(children[i], found);
+            for (var i = 1; i < found.Count; i++)
+            {
+                var c = found[i];
+                var j = i - 1;
+                while (j >= 0 && (pass == 0 ? HierarchyBefore(c.transform, found[j].transform) : found[j].sortingOrder > c.sortingOrder))
+                {
+                    found[j + 1] = found[j];
+                    j--;
+                }
+
+                found[j + 1] = c;
+            }
         }
+    }
+
+    /// <summary>
+    /// Whether a walk down the active objects from the scene's roots finds this canvas: it is its
+    /// object's first canvas, every object up to a root visited by the scene is active, and no
+    /// ancestor holds a canvas (the walk stops at the first one on each path).
+    /// </summary>
+    private static bool IsReachedRoot(Canvas c)
+    {
+        var go = c.gameObject;
+        if (go.IsTemplate || !go.activeSelf || !ReferenceEquals(go.GetComponent<Canvas>(), c))
+        {
+            return false;
+        }
+
+        var t = c.transform;
+        for (var p = t.parent; p is not null; t = p, p = p.parent)
+        {
+            var pg = p.gameObject;
+            if (!pg.activeSelf || pg.GetComponent<Canvas>() is not null)
+            {
+                return false;
+            }
+        }
+
+        var root = t.gameObject;
+        return !root.IsDestroyed && root.activeInHierarchy && SceneManager.RootPlace(root) >= 0;
+    }
+
+    /// <summary>Whether <paramref name="a"/> comes before <paramref name="b"/> depth first from the scene's roots (neither holds the other).</summary>
+    private static bool HierarchyBefore(Transform a, Transform b)
+    {
+        var da = Depth(a);
+        var db = Depth(b);
+        for (; da > db; da--)
+        {
+            a = a.parent!;
+        }
+
+        for (; db > da; db--)
+        {
+            b = b.parent!;
+        }
+
+        if (ReferenceEquals(a, b))
+        {
+            return false;
+        }
+
+        while (!ReferenceEquals(a.parent, b.parent))
+        {
+            a = a.parent!;
+            b = b.parent!;
+        }
+
+        return a.parent is { } shared
+            ? shared.Children.IndexOf(a) < shared.Children.IndexOf(b)
+            : SceneManager.RootPlace(a.gameObject) < SceneManager.RootPlace(b.gameObject);
+    }
+
+    private static int Depth(Transform t)
+    {
+        var d = 0;
+        for (var p = t.parent; p is not null; p = p.parent)
+        {
+            d++;
+        }
+
+        return d;
     }
 
     private static void Walk(UiDrawList? list)

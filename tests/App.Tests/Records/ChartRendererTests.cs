@@ -67,6 +67,7 @@ public sealed class ChartRendererTests : IDisposable
     [Fact]
     public void Bars_grow_to_their_height_after_the_batch_ends()
     {
+        _demo.GetComponent<SeeDataButton>()!.weekbutt();
         _demo.RangeCallBackRenderbarChart([50, 100]);
         var chart = _demo.barChart!;
         Assert.Equal(0f, chart.Grown);
