@@ -7,7 +7,7 @@ namespace Zembo.Shell;
 /// The main scene's one panel manager: the table of 30 top-level panels, the panel shown now and the one
 /// shown before it, and the overlays that dim the panel under them behind a full-screen mask.
 /// </summary>
-public sealed class UIManager : MonoBehaviour
+public sealed partial class UIManager : MonoBehaviour
 {
     public const int PanelCount = 30;
 
@@ -59,6 +59,7 @@ public sealed class UIManager : MonoBehaviour
 
         Debug.Log(rects.Length.ToString(System.Globalization.CultureInfo.InvariantCulture));
         CoreSeams.Panel = Panel;
+        LinkShop();
     }
 
     protected override void OnDestroy()
