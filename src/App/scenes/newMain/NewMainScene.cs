@@ -84,6 +84,7 @@ public static class NewMainScene
         var brushing = LiveBrushingPage.Build(zembo.transform, link, pivot);
         free[LiveBrushingPage.ObjectName] = brushing;
         back.gamebutton = brushing.GetComponentInChildren<Session.Gamebutton>(true);
+        var brushPages = BrushPagesBuilder.Build(zembo.transform, w, free, p.HomePanel.transform.GetChild(1).Find("MyToothbrush")!.gameObject);
 
         new GameObject("Translation");
         new GameObject("ShopItem").AddComponent<ShopItem>();
@@ -96,6 +97,7 @@ public static class NewMainScene
         session.userAnalytic = p.HomePanel.GetComponentInChildren<Records.UserAnalytic>(true);
         session.ui_register1 = p.Register;
         session.ui_register5 = p.Register.transform.GetChild(5).gameObject;
+        session.buttontest = brushPages.Binding;
         new GameObject("RadioStartup").AddComponent<GameStarterScript>();
         new GameObject("BrushModel").SetActive(false);
 
@@ -105,6 +107,7 @@ public static class NewMainScene
         FillPages(navigator, p);
         FillGroups(back, p, free);
         AccountScreens.Link(w, managerObject, root.transform, p.LoginPage, p.Register, p.PasswordBack, p.HomePanel, p.Panel9);
+        LanguageLabels.Bind(root, stuff.transform);
     }
 
     /// <summary>The objects of the brush pages that the back key's groups name, until those screens fill them (the live-brushing screen follows them, last).</summary>
