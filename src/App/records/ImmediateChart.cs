@@ -70,7 +70,10 @@ public abstract class ImmediateChart : MonoBehaviour
 
     protected override void OnGUI()
     {
-        GUI.BeginGroup(Area);
+        // The group places the chart; it reaches to the screen's edge so the last mark and the date labels
+        // under the area are not cut off.
+        var area = Area;
+        GUI.BeginGroup(new Rect(area.x, area.y, Math.Max(area.width, Screen.width - area.x), Math.Max(area.height, Screen.height - area.y)));
         if (_isBox)
         {
             GUI.Box(new Rect(0f, 0f, _areaWidth, _areaHeight), string.Empty);
