@@ -13,6 +13,7 @@ internal static class Texts
     public const string NoChild = "查询不到孩子信息!";
     public const string WrongLogin = "账号或密码错误!";
     public const string NotVerified = "手机号未通过短信验证!";
+    public const string WrongOldPassword = "旧密码错误!";
     public const string WrongCode = "验证码错误!";
     public const string NoCode = "验证码已失效!";
     public const string Registered = "注册成功!";

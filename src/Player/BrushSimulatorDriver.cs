@@ -101,7 +101,7 @@ public sealed class BrushSimulatorDriver : MonoBehaviour
     }
 
     /// <summary>The battery as the link last reported it ("75%"), or "unknown" before any report.</summary>
-    public string Battery => Link == null || Link.BrushBatteryText.text.Length == 0 ? "unknown" : Link.BrushBatteryText.text;
+    public string Battery => Link == null || Link.BatteryLevel.Length == 0 ? "unknown" : Link.BatteryLevel;
 
     /// <summary>Why the radio did not start, while it is not open.</summary>
     public string? RadioError => Game.mBlueToothOpened ? null : _radioError;

@@ -79,8 +79,8 @@ public sealed class AccountTests : ServerTest
 
         var unverified = await NewClient().PostAsync("login/findbackPassword.do", ("t_user_account", Account), ("t_user_password", "new-pass-0"));
         var foreign = await stranger.PostAsync("login/findbackPassword.do", ("t_user_account", Account), ("t_user_password", "new-pass-0"));
-        // The settings page: the signed-in parent's own account, no code needed.
-        await Client.OkAsync("login/findbackPassword.do", ("t_user_account", Account), ("t_user_password", "new-pass-1"));
+        // The settings page: the signed-in parent's own account on its current password, no code needed.
+        await Client.OkAsync("login/findbackPassword.do", ("t_user_account", Account), ("t_user_password", "new-pass-1"), ("t_old_password", Password));
         var afterChange = await phone.PostAsync("login/selectAccountInfo.do", ("t_user_account", Account));
         var stillSignedIn = await Client.OkAsync("login/selectAccountInfo.do", ("t_user_account", Account));
         // Recovery: a number verified by SMS code, without a session.
@@ -95,6 +95,56 @@ public sealed class AccountTests : ServerTest
         Assert.Equal("请先登录!", Refusal((await Client.PostAsync("login/selectAccountInfo.do", ("t_user_account", Account))).Body));
         Assert.Equal("账号或密码错误!", await MsgOfAsync("login/login.do", ("t_user_account", Account), ("t_user_password", "new-pass-1")));
         Assert.Equal("登陆成功！", await MsgOfAsync("login/login.do", ("t_user_account", Account), ("t_user_password", "new-pass-2")));
+    }
+
+    [Fact]
+    public async Task The_own_password_changes_only_on_the_right_current_password_or_a_fresh_sms_check()
+    {
+        await SignUpAsync();
+        var stranger = NewClient();
+        await stranger.SignUpAsync(Server, "13900139000", Password);
+        Time.Advance(TimeSpan.FromMinutes(11));
+        (string, string)[] Change(string next, string? current) => current is null
+            ? [("t_user_account", Account), ("t_user_password", next)]
+            : [("t_user_account", Account), ("t_user_password", next), ("t_old_password", current)];
+
+        var wrong = await MsgOfAsync("login/findbackPassword.do", Change("new-pass-1", "wrong-pass"));
+        var missing = await MsgOfAsync("login/findbackPassword.do", Change("new-pass-1", null));
+        // Without the account's own session the current password is never checked: no oracle, nothing counted.
+        var noSession = await NewClient().PostAsync("login/findbackPassword.do", Change("new-pass-1", Password));
+        var foreign = await stranger.PostAsync("login/findbackPassword.do", Change("new-pass-1", Password));
+        var oldStillWorks = await NewClient().PostAsync("login/login.do", ("t_user_account", Account), ("t_user_password", Password));
+
+        Assert.Equal(("旧密码错误!", "参数错误: t_old_password!"), (wrong, missing));
+        Assert.Equal(("请先登录!", "查询不到使用者信息!"), (Msg(noSession.Body), Msg(foreign.Body)));
+        Assert.Equal("登陆成功！", Msg(oldStillWorks.Body));
+
+        Assert.Equal("更新成功!", await MsgOfAsync("login/findbackPassword.do", Change("new-pass-1", Password)));
+        Assert.Equal("账号或密码错误!", Msg((await NewClient().PostAsync("login/login.do", ("t_user_account", Account), ("t_user_password", Password))).Body));
+        Assert.Equal("登陆成功！", Msg((await NewClient().PostAsync("login/login.do", ("t_user_account", Account), ("t_user_password", "new-pass-1"))).Body));
+
+        // A fresh SMS check of the same number stands in for the current password.
+        await Client.OkAsync("login/sendVerificationCode.do", ("pn", "86" + Account));
+        await Client.OkAsync("login/verifyCode.do", ("pn", "86" + Account), ("code", Server.LastSmsCode("86" + Account)!));
+        Assert.Equal("更新成功!", await MsgOfAsync("login/findbackPassword.do", Change("new-pass-2", null)));
+        Assert.Equal("登陆成功！", Msg((await NewClient().PostAsync("login/login.do", ("t_user_account", Account), ("t_user_password", "new-pass-2"))).Body));
+    }
+
+    [Fact]
+    public async Task Wrong_current_passwords_count_as_failed_logins_and_lock_the_account()
+    {
+        await SignUpAsync();
+        Time.Advance(TimeSpan.FromMinutes(11));
+        var replies = new List<string>();
+        for (int i = 0; i < 6; i++)
+            replies.Add(await MsgOfAsync("login/findbackPassword.do", ("t_user_account", Account), ("t_user_password", "new-pass-1"), ("t_old_password", $"guess-{i}")));
+
+        Assert.Equal([.. Enumerable.Repeat("旧密码错误!", 6)], replies);
+        // Past the free failures the account is locked: the right current password and a login are refused alike.
+        Assert.Equal("尝试次数过多，请稍后再试!", await MsgOfAsync("login/findbackPassword.do", ("t_user_account", Account), ("t_user_password", "new-pass-1"), ("t_old_password", Password)));
+        Assert.Equal("尝试次数过多，请稍后再试!", Msg((await NewClient().PostAsync("login/login.do", ("t_user_account", Account), ("t_user_password", Password))).Body));
+        Time.Advance(TimeSpan.FromSeconds(2));
+        Assert.Equal("更新成功!", await MsgOfAsync("login/findbackPassword.do", ("t_user_account", Account), ("t_user_password", "new-pass-1"), ("t_old_password", Password)));
     }
 
     [Theory]

@@ -53,6 +53,9 @@ public partial class LiveZemboScript
         return true;
     }
 
+    /// <summary>The last battery report as the label shows it ("75%"), or empty before the first; kept when no label is linked.</summary>
+    public string BatteryLevel { get; private set; } = string.Empty;
+
     /// <summary>Subscribes to the battery reports on the commands characteristic.</summary>
     public void BrushBattery()
     {
@@ -69,13 +72,14 @@ public partial class LiveZemboScript
                     return;
                 }
 
-                BrushBatteryText.text = Math.Min(bytes[^1] * 25, 100).ToString(CultureInfo.InvariantCulture) + "%";
+                BatteryLevel = Math.Min(bytes[^1] * 25, 100).ToString(CultureInfo.InvariantCulture) + "%";
+                BrushBatteryText?.text = BatteryLevel;
             });
     }
 
     /// <summary>Reads the brush's firmware revision into <see cref="Firmware_text"/>.</summary>
     public void CheckFirmware() =>
-        Central.Read(_connectedDeviceID, _Deviceservice, _Firmware, (_, bytes) => Firmware_text.text = Encoding.ASCII.GetString(bytes ?? []));
+        Central.Read(_connectedDeviceID, _Deviceservice, _Firmware, (_, bytes) => Firmware_text?.text = Encoding.ASCII.GetString(bytes ?? []));
 
     /// <summary>Turns off every brush subscription, one after the other, then drops the cached Device Information service.</summary>
     public void Clean_charAccel()

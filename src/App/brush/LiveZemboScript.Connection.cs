@@ -43,7 +43,7 @@ public partial class LiveZemboScript
 
             case States.Scan:
                 SetIcon(BluetoothIndicatorScript.States.Connecting);
-                indicator_b.text = "start scan";
+                indicator_b?.text = "start scan";
                 Log("starting scan...");
                 Central.StartScan(null, _onDeviceFound!, null, true, 255);
                 SetState(States.None, 5f);
@@ -92,7 +92,7 @@ public partial class LiveZemboScript
 
     private void SubscribeStep()
     {
-        indicator_b.text = "subscribe";
+        indicator_b?.text = "subscribe";
         if (_subscribedToQuat == 0)
         {
             Central.Subscribe(_connectedDeviceID, _service, _charQuat, OnQuaternionAcknowledged, _onQuaternion!);
@@ -140,7 +140,7 @@ public partial class LiveZemboScript
         SetState(States.None, 2f);
         _lastMessageTime = Time.realtimeSinceStartup;
         Log("********** connected true");
-        indicator_b.text = " connected true";
+        indicator_b?.text = " connected true";
         SetIcon(BluetoothIndicatorScript.States.Connected);
     }
 
@@ -158,8 +158,8 @@ public partial class LiveZemboScript
 
     private void OnDeviceFound(string address, string name)
     {
-        indicator_b.text = "device: " + name + " looking for " + _deviceName;
-        Log(indicator_b.text);
+        indicator_b?.text = "device: " + name + " looking for " + _deviceName;
+        Log("device: " + name + " looking for " + _deviceName);
         if (!UseLiveZembo || _state == States.Connect || _connectedDeviceID.Length > 0)
         {
             return;
@@ -178,7 +178,7 @@ public partial class LiveZemboScript
         }
 
         _connectedDeviceID = address;
-        address_text.text = address;
+        address_text?.text = address;
         _connectedDeviceName = name;
         Central.StopScan();
         SetState(States.Connect, 0.1f);
@@ -191,7 +191,7 @@ public partial class LiveZemboScript
             return;
         }
 
-        indicator_b.text = "connected";
+        indicator_b?.text = "connected";
         if (BleUuid.Same(characteristic, _charCommands))
         {
             _charCommandsbool = true;
@@ -208,6 +208,9 @@ public partial class LiveZemboScript
     private void OnDisconnected(string address)
     {
         Log("disconnect detected");
+
+        // An update in flight cannot go on without the brush; its screen says so at once.
+        _zemboOTA?.Cancel("The brush disconnected");
         SetState(States.Disconnect, 0.2f);
     }
 
@@ -216,7 +219,7 @@ public partial class LiveZemboScript
         // The subscription moves on before the battery hook runs, so a failing handler cannot hold it at 1.
         _timeout = 2f;
         _subscribedToQuat = 2;
-        indicator_b.text = "subscribed to quat";
+        indicator_b?.text = "subscribed to quat";
         Log("subscribed to quat");
         if (!BrushEvenbool && _charCommandsbool)
         {
@@ -247,29 +250,29 @@ public partial class LiveZemboScript
         _subscribedToAccel = 2;
         _timeout = 0.5f;
         Log(log);
-        indicator_b.text = "subscribed to accel";
+        indicator_b?.text = "subscribed to accel";
     }
 
     private void OnUploadAcknowledged(string address, string characteristic)
     {
         _subscribedToUpload = 2;
         _timeout = 0.5f;
-        indicator_b.text = "subscribed to upload";
+        indicator_b?.text = "subscribed to upload";
         Log("subscribed to upload");
         if (isQT)
         {
             updata?.SetActive(false);
             connection?.SetActive(false);
             Getready?.SetActive(true);
-            Getreadybutton.interactable = true;
-            BG_image.sprite = BG_images.Length > 1 ? BG_images[1] : null;
+            Getreadybutton?.interactable = true;
+            BG_image?.sprite = BG_images.Length > 1 ? BG_images[1] : null;
         }
     }
 
     private void OnFirmwareUpdateAcknowledged(string address, string characteristic)
     {
         _timeout = 0.5f;
-        indicator_b.text = "subscribed to zembo ota";
+        indicator_b?.text = "subscribed to zembo ota";
         Log("subscribed to zembo ota");
     }
 

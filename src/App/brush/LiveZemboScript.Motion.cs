@@ -109,7 +109,7 @@ public partial class LiveZemboScript
 
         if (!waitForButtonShown && MessagesReady)
         {
-            indicator_b.text = "wait for button";
+            indicator_b?.text = "wait for button";
             Log("showing wait for button");
             ZemboAPIScript.Instance?.WaitingForButton(true);
             bluetoothMessage!.PlaceBrush();
@@ -118,7 +118,7 @@ public partial class LiveZemboScript
 
         if (ButtonPushed)
         {
-            indicator_b.text = " button pushed";
+            indicator_b?.text = " button pushed";
             if (_icon != BluetoothIndicatorScript.States.Connected)
             {
                 SetIcon(BluetoothIndicatorScript.States.Connected);

@@ -94,15 +94,15 @@ public partial class LiveZemboScript : MonoBehaviour
     public IBrushMessageWindows? bluetoothMessage;
     public BrushMovementScript? BrushMovement;
     public ZemboButtonPush? ZemboButtonPush;
-    public LinkText indicator_b = new();
-    public LinkText BrushBatteryText = new();
-    public LinkText address_text = new();
-    public LinkText Firmware_text = new();
+    public Text? indicator_b;
+    public Text? BrushBatteryText;
+    public Text? address_text;
+    public Text? Firmware_text;
     public GameObject? connection;
     public GameObject? updata;
     public GameObject? Getready;
-    public LinkButton Getreadybutton = new();
-    public LinkImage BG_image = new();
+    public Button? Getreadybutton;
+    public Image? BG_image;
     public Sprite?[] BG_images = new Sprite?[2];
 
     private ZemboAccelerometer? _accelerometer;
@@ -372,8 +372,8 @@ public partial class LiveZemboScript : MonoBehaviour
             Central.DisconnectAll();
             updata?.SetActive(false);
             Getready?.SetActive(false);
-            Getreadybutton.interactable = false;
-            BG_image.sprite = BG_images.Length > 0 ? BG_images[0] : null;
+            Getreadybutton?.interactable = false;
+            BG_image?.sprite = BG_images.Length > 0 ? BG_images[0] : null;
             connection?.SetActive(true);
         }
         else if (isHT)

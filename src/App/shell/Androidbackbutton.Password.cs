@@ -96,7 +96,9 @@ public sealed partial class Androidbackbutton
 
         var password = Text(PassNumber);
         _changing = true;
-        server.PostToServer_Update("updatePassword", new Record("t_user_account", account).Add("t_user_password", password), reply =>
+        // The server takes the account's own change only on its current password.
+        var change = new Record("t_user_account", account).Add("t_user_password", password).Add("t_old_password", old);
+        server.PostToServer_Update("updatePassword", change, reply =>
         {
             _changing = false;
             var text = reply is null ? null : AccountRules.MessageOf(reply);

@@ -12,6 +12,7 @@ internal sealed class Accounts(Database db, PasswordHasher hasher, HashGate hash
 {
     private const int MinNewPassword = 6;
     private const int MaxPassword = 64;
+    private const string OldPassword = "t_old_password";
 
     private static readonly RowUpdate[] ParentUpdates =
     [
@@ -48,26 +49,35 @@ internal sealed class Accounts(Database db, PasswordHasher hasher, HashGate hash
         return Reply.Msg(FindLogin(account) is null ? Texts.AccountFree : Texts.AccountExists);
     }
 
-    /// <summary>A locked account or client is refused before the password is hashed; an unknown account costs a
-    /// hash too (of a decoy) and counts as a wrong password, so neither the time nor the limit tells it apart.</summary>
     private async Task<Reply> LoginAsync(Fields f)
     {
         string account = f.Account();
         string password = f.Text("t_user_password", 128, 1);
-        if (attempts.IsLocked(account, f.Client))
-            return Reply.Msg(Texts.TooManyAttempts);
+        var (login, refusal) = await CheckPasswordAsync(account, password, f.Client, Texts.WrongLogin);
+        if (refusal is not null)
+            return refusal;
+        f.SignInAs = login!.Value.ParentId;
+        return Reply.Msg(Texts.LoginOk);
+    }
+
+    /// <summary>A locked account or client is refused before the password is hashed; an unknown account costs a
+    /// hash too (of a decoy) and counts as a wrong password, so neither the time nor the limit tells it apart.
+    /// The login and the settings page's current password both come through here, under the same limits.</summary>
+    private async Task<((long ParentId, string Hash)? Login, Reply? Refusal)> CheckPasswordAsync(string account, string password, string client, string wrong)
+    {
+        if (attempts.IsLocked(account, client))
+            return (null, Reply.Msg(Texts.TooManyAttempts));
         var login = FindLogin(account);
         var (ran, right) = await hashes.TryRunAsync(() => hasher.Verify(password, login?.Hash));
         if (!ran)
-            return Reply.Msg(Texts.Busy);
+            return (null, Reply.Msg(Texts.Busy));
         if (!right)
         {
-            attempts.Failed(account, f.Client);
-            return Reply.Msg(Texts.WrongLogin);
+            attempts.Failed(account, client);
+            return (null, Reply.Msg(wrong));
         }
         attempts.Succeeded(account);
-        f.SignInAs = login!.Value.ParentId;
-        return Reply.Msg(Texts.LoginOk);
+        return (login, null);
     }
 
     private async Task<Reply> RegisterAsync(Fields f)
@@ -158,15 +168,25 @@ internal sealed class Accounts(Database db, PasswordHasher hasher, HashGate hash
         return rows.Count == 0 ? Reply.Text(Texts.NoUser) : Reply.Json(rows[0]);
     }
 
-    /// <summary>The settings page changes the signed-in account's own password; password recovery changes the
-    /// password of the number verified by SMS code in the last 10 minutes. Either ends the account's other sessions.</summary>
+    /// <summary>The settings page changes the signed-in account's own password on its current password (checked
+    /// as a login is, so a wrong one counts against the limits) or a fresh SMS check of that number; password
+    /// recovery changes the password of the number verified by SMS code in the last 10 minutes. The current
+    /// password is never checked without the account's own session, so the path is no way around the login's
+    /// limits. Either change ends the account's other sessions.</summary>
     private async Task<Reply> ChangePasswordAsync(Fields f)
     {
         string account = f.Account();
         string password = f.Text("t_user_password", MaxPassword, MinNewPassword);
         bool own = f.Caller?.Account == account;
-        if (!own && !Verification.IsVerified(sms, f, account))
-            return Reply.Msg(f.Caller is null ? Texts.NotVerified : Texts.NoUser);
+        if (!Verification.IsVerified(sms, f, account))
+        {
+            if (!own)
+                return Reply.Msg(f.Caller is not null ? Texts.NoUser : f.Has(OldPassword) ? Texts.NotSignedIn : Texts.NotVerified);
+            string current = f.Text(OldPassword, 128, 1);
+            var (_, refusal) = await CheckPasswordAsync(account, current, f.Client, Texts.WrongOldPassword);
+            if (refusal is not null)
+                return refusal;
+        }
         if (FindLogin(account) is not { } login)
             return Reply.Msg(Texts.NoUser);
         string hash = await HashAsync(password);

@@ -15,7 +15,7 @@ namespace Platform.Ble;
 /// The pose is kept in the brush's own sensor axes (x along the handle toward the head, z up); neutral is
 /// the identity. Yaw turns about world z, pitch about the body's y, roll about the handle.
 /// </remarks>
-public sealed class SimulatedBrush : SimulatedPeripheral
+public sealed partial class SimulatedBrush : SimulatedPeripheral
 {
     public const string DefaultName = "Zembo-SIM";
     public const string DefaultAddress = "5A:45:00:00:00:01";
@@ -252,7 +252,7 @@ public sealed class SimulatedBrush : SimulatedPeripheral
 
     protected internal override void OnWrite(string characteristic, byte[] data, double now)
     {
-        if (!BleUuid.Same(characteristic, BrushProfile.Commands))
+        if (OnFirmwareWrite(characteristic, data, now) || !BleUuid.Same(characteristic, BrushProfile.Commands))
         {
             return;
         }
@@ -272,6 +272,8 @@ public sealed class SimulatedBrush : SimulatedPeripheral
         {
             UploadRequests++;
         }
+
+        OnSessionCommand(Flags, now);
     }
 
     protected internal override SubscribeReply OnSubscribe(string characteristic, double now)
@@ -302,6 +304,7 @@ public sealed class SimulatedBrush : SimulatedPeripheral
             ApplyTimeline(now);
         }
 
+        TickFirmware(now);
         if (!IsConnected)
         {
             return;
@@ -309,6 +312,7 @@ public sealed class SimulatedBrush : SimulatedPeripheral
 
         StreamMotion(now);
         ReportBattery(now);
+        TickUpload(now);
     }
 
     private void StreamMotion(double now)

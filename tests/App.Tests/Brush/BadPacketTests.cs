@@ -25,14 +25,14 @@ public sealed class BadPacketTests
         scene.ConnectAndPress();
         scene.RunSeconds(0.3);
         var pose = scene.Link.transform.localRotation;
-        var battery = scene.Link.BrushBatteryText.text;
+        var battery = scene.Link.BrushBatteryText!.text;
         scene.Brush.Silent = true;
 
         scene.Brush.InjectPacket(characteristic, MotionPacketTests.Bytes(hex));
         scene.RunSeconds(0.1);
 
         Assert.Equal(pose, scene.Link.transform.localRotation);
-        Assert.Equal(battery, scene.Link.BrushBatteryText.text);
+        Assert.Equal(battery, scene.Link.BrushBatteryText!.text);
         Assert.True(scene.Link._connected);
         Assert.Empty(scene.Exceptions);
         var counts = characteristic == BrushProfile.Quaternion || characteristic == BrushProfile.Accelerometer;

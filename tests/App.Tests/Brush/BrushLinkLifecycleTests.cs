@@ -27,8 +27,8 @@ public sealed class BrushLinkLifecycleTests
         Assert.False(scene.Link.Getready!.activeSelf);
         Assert.False(scene.Link.updata!.activeSelf);
         Assert.True(scene.Link.connection!.activeSelf);
-        Assert.False(scene.Link.Getreadybutton.interactable);
-        Assert.Same(sprites[0], scene.Link.BG_image.sprite);
+        Assert.False(scene.Link.Getreadybutton!.interactable);
+        Assert.Same(sprites[0], scene.Link.BG_image!.sprite);
 
         EngineLoop.Pause(false);
         scene.Connect();
@@ -38,8 +38,8 @@ public sealed class BrushLinkLifecycleTests
         Assert.True(scene.Brush.IsConnected);
         Assert.True(scene.Link.Getready.activeSelf);
         Assert.False(scene.Link.connection.activeSelf);
-        Assert.True(scene.Link.Getreadybutton.interactable);
-        Assert.Same(sprites[1], scene.Link.BG_image.sprite);
+        Assert.True(scene.Link.Getreadybutton!.interactable);
+        Assert.Same(sprites[1], scene.Link.BG_image!.sprite);
         Assert.True(scene.Link.isQT);
     }
 

@@ -24,7 +24,7 @@ public sealed class BrushLinkTests
         Assert.InRange(subscribed[3].Time - subscribed[2].Time, 0.5 + latency, 0.5 + latency + 4 * Frame);
         Assert.InRange(connectedAt - subscribed[3].Time, Frame / 2, 1.5 * Frame);
         Assert.Equal(BluetoothIndicatorScript.States.Connected, scene.Indicator.State);
-        Assert.Equal(SimulatedBrush.DefaultAddress, scene.Link.address_text.text);
+        Assert.Equal(SimulatedBrush.DefaultAddress, scene.Link.address_text!.text);
         Assert.True(scene.Link._charCommandsbool);
         Assert.Equal([true], scene.WaitingForButton);
         Assert.Contains("Scanning", scene.Windows.Shown);
@@ -303,7 +303,7 @@ public sealed class BrushLinkTests
         scene.RunSeconds(0.2);
 
         Assert.True(scene.Link.BrushEvenbool);
-        Assert.Equal(label, scene.Link.BrushBatteryText.text);
+        Assert.Equal(label, scene.Link.BrushBatteryText!.text);
     }
 
     [Fact]
@@ -314,7 +314,7 @@ public sealed class BrushLinkTests
         scene.Link.CheckFirmware();
         scene.RunSeconds(0.1);
 
-        Assert.Equal("2.4.1", scene.Link.Firmware_text.text);
+        Assert.Equal("2.4.1", scene.Link.Firmware_text!.text);
     }
 
     [Fact]

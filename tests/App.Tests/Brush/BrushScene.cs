@@ -17,12 +17,13 @@ public sealed class BrushScene : IDisposable
     private readonly Action<BrushScene>? _inScene;
     private readonly bool _withStarter;
 
+    /// <param name="server">The local data server runs and the client is pointed at it.</param>
     /// <param name="withStarter">The start-up component "GameStarter" wakes before the link and initialises the radio itself.</param>
-    public BrushScene(Action<BrushScene>? beforeStart = null, bool initialise = true, bool withBrush = true, Action<BrushScene>? inScene = null, bool withStarter = false)
+    public BrushScene(Action<BrushScene>? beforeStart = null, bool initialise = true, bool withBrush = true, Action<BrushScene>? inScene = null, bool withStarter = false, bool server = false)
     {
         _inScene = inScene;
         _withStarter = withStarter;
-        World = new AppWorld(FrameTime, central: true, brush: withBrush, initialise: initialise && !withStarter);
+        World = new AppWorld(FrameTime, central: true, brush: withBrush, initialise: initialise && !withStarter, server: server);
         beforeStart?.Invoke(this);
         SceneManager.Register("brush", Build);
         Host.LoadFirstScene("brush");
@@ -96,6 +97,13 @@ public sealed class BrushScene : IDisposable
         Link.BluetoothIndicator = Indicator;
         Link.bluetoothMessage = Windows;
         Link.BrushMovement = Child(model, "BrushModel").AddComponent<BrushMovementScript>();
+        var labels = new GameObject("LinkLabels");
+        Link.indicator_b = Child(labels, "indicator_b").AddComponent<Text>();
+        Link.BrushBatteryText = Child(labels, "BrushBatteryText").AddComponent<Text>();
+        Link.address_text = Child(labels, "address_text").AddComponent<Text>();
+        Link.Firmware_text = Child(labels, "Firmware_text").AddComponent<Text>();
+        Link.Getreadybutton = Child(labels, "Getreadybutton").AddComponent<Button>();
+        Link.BG_image = Child(labels, "BG_image").AddComponent<Image>();
         _inScene?.Invoke(this);
     }
 

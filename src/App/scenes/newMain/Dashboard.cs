@@ -32,7 +32,7 @@ internal static class Dashboard
         {
             Button(setting.transform, menu[i], new Rect(M, 24f + (i * 156f), W - (2f * M), Theme.ButtonHeight), captions[i], null, ButtonStyle.Outlined);
         }
-        var brush = TabPage(t, "MyToothbrush", height, "My toothbrush", "toothbrush", "Brushing mode, brush head and your brush.", false);
+        var brush = TabPage(t, "MyToothbrush", height, "My toothbrush", "toothbrush", "", false);
 
         var bar = Node(t, "TabBar", new Rect(0f, H - Top - TabHeight, W, TabHeight));
         var barImage = bar.AddComponent<Image>();

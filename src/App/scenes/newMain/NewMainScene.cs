@@ -69,6 +69,7 @@ public static class NewMainScene
         Node(p.Legacy.transform, "List");
         (p.Find1, p.Find2) = AccountPages.Recovery(s, w);
         p.Utilities = SettingsPages.Utilities(s, w);
+        SettingsPages.Menu(p.HomePanel.transform.GetChild(1).Find("Setting")!.gameObject, p.Settings, w);
         p.Mask = OverlayPages.Mask(s);
         p.Panel12 = OverlayPages.Panel12(s, w);
         p.FriendSearch = OverlayPages.FriendSearch(s, w);
@@ -83,6 +84,7 @@ public static class NewMainScene
         var brushing = LiveBrushingPage.Build(zembo.transform, link, pivot);
         free[LiveBrushingPage.ObjectName] = brushing;
         back.gamebutton = brushing.GetComponentInChildren<Session.Gamebutton>(true);
+        var brushPages = BrushPagesBuilder.Build(zembo.transform, w, free, p.HomePanel.transform.GetChild(1).Find("MyToothbrush")!.gameObject);
 
         new GameObject("Translation");
         new GameObject("ShopItem").AddComponent<ShopItem>();
@@ -106,6 +108,7 @@ public static class NewMainScene
 
         session.ui_register1 = p.Register;
         session.ui_register5 = p.Register.transform.GetChild(5).gameObject;
+        session.buttontest = brushPages.Binding;
         new GameObject("RadioStartup").AddComponent<GameStarterScript>();
         new GameObject("BrushModel").SetActive(false);
 
@@ -115,6 +118,7 @@ public static class NewMainScene
         FillPages(navigator, p);
         FillGroups(back, p, free);
         AccountScreens.Link(w, managerObject, root.transform, p.LoginPage, p.Register, p.PasswordBack, p.HomePanel, p.Panel9);
+        LanguageLabels.Bind(root, stuff.transform);
     }
 
     /// <summary>The objects of the brush pages that the back key's groups name, until those screens fill them (the live-brushing screen follows them, last).</summary>

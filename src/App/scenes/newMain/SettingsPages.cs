@@ -1,4 +1,5 @@
 using Engine;
+using Zembo.Accounts;
 using Zembo.Ui;
 using static Zembo.Scenes.NewMain.ShellLook;
 
@@ -26,8 +27,9 @@ internal static class SettingsPages
         Caption(rows.transform, "AccountCaption", new Rect(0f, 100f, 400f, 80f), "Account");
         Caption(rows.transform, "Spacer", default, "");
         Heading(rows.transform, "ParentNameLabel", new Rect(420f, 0f, 500f, 80f), "", TextAnchor.MiddleLeft);
-        Widgets.Field(personal, "NewNameField", new Rect(M, 460f, Wide, Theme.FieldHeight), "New name");
-        Button(personal, "SaveNameButton", new Rect(M, 620f, Wide, Theme.ButtonHeight), "Save");
+        var profile = holder.AddComponent<ProfileSeting>();
+        profile.newNameInput = Widgets.Field(personal, "NewNameField", new Rect(M, 460f, Wide, Theme.FieldHeight), "New name");
+        Button(personal, "SaveNameButton", new Rect(M, 620f, Wide, Theme.ButtonHeight), "Save", profile.updateName);
         Caption(personal, "ChildNameLabel", new Rect(M, 800f, Wide, 60f), "");
         Caption(personal, "HandLabel", new Rect(M, 880f, Wide, 60f), "");
         Button(personal, "BackButton", new Rect(M, 1500f, Wide, Theme.ButtonHeight), "Back", Wiring.Show(personal.gameObject, false), ButtonStyle.Outlined);
@@ -39,7 +41,9 @@ internal static class SettingsPages
         back.PassNumber.onEndEdit.AddListener(_ => back.PassbackCheckpsd());
         back.SePasseNumber = Widgets.Field(password, "RepeatPasswordField", new Rect(M, 460f, Wide, Theme.FieldHeight), "New password again", password: true);
         back.SePasseNumber.onEndEdit.AddListener(_ => back.PassbackChecksubpsd());
-        Button(password, "ChangeButton", new Rect(M, 640f, Wide, Theme.ButtonHeight), "Change password", back.ChangePassword);
+        profile.passwordForm = back;
+        profile.newPassWordInput = back.PassNumber;
+        Button(password, "ChangeButton", new Rect(M, 640f, Wide, Theme.ButtonHeight), "Change password", profile.updatePassWord);
         Button(password, "CancelButton", new Rect(M, 800f, Wide, Theme.ButtonHeight), "Cancel", back.qiutpass, ButtonStyle.Outlined);
 
         var feedback = Node(sub, "Feedback", Full, active: false).transform;
@@ -47,8 +51,8 @@ internal static class SettingsPages
         Button(feedback, "Great", new Rect(M, 120f, 300f, Theme.ButtonHeight), "Great", null, ButtonStyle.Outlined);
         Button(feedback, "Good", new Rect(390f, 120f, 300f, Theme.ButtonHeight), "Good", null, ButtonStyle.Outlined);
         Button(feedback, "NeedsWork", new Rect(732f, 120f, 300f, Theme.ButtonHeight), "Needs work", null, ButtonStyle.Outlined);
-        Widgets.Field(feedback, "CommentField", new Rect(M, 300f, Wide, 360f), "Your comment");
-        Button(feedback, "SubmitButton", new Rect(M, 700f, Wide, Theme.ButtonHeight), "Send");
+        profile.feedbackInput = Widgets.Field(feedback, "CommentField", new Rect(M, 300f, Wide, 360f), "Your comment");
+        Button(feedback, "SubmitButton", new Rect(M, 700f, Wide, Theme.ButtonHeight), "Send", profile.updateFeedBack);
 
         var settings = Node(sub, "Settings", Full, active: false).transform;
         Button(settings, "VersionButton", new Rect(M, 0f, Wide, Theme.ButtonHeight), "Version", w.Group(6, 1), ButtonStyle.Outlined);
@@ -64,6 +68,38 @@ internal static class SettingsPages
         Sub(sub, "AboutUs", "About us");
         Sub(sub, "Dentist", "Ask your dentist");
         return page;
+    }
+
+    /// <summary>
+    /// The dashboard's settings tab menu: each button opens the settings page (panel 7) on one of its six
+    /// sub-pages; the dentist button opens nothing yet.
+    /// </summary>
+    public static mybutton Menu(GameObject settingTab, GameObject settingsPage, Wiring w)
+    {
+        var menu = settingTab.AddComponent<mybutton>();
+        var sub = settingsPage.transform.GetChild(5);
+        for (var i = 0; i < 6; i++)
+        {
+            menu.myUIgameobject.Add(sub.GetChild(i).gameObject);
+        }
+
+        var personal = sub.GetChild(0);
+        menu.name = personal.Find("ChildNameLabel")?.GetComponent<Text>();
+        menu.hand = personal.Find("HandLabel")?.GetComponent<Text>();
+        (string Button, Action Open)[] buttons =
+        [
+            ("PersonalInfoButton", menu.Personalinformationbutton), ("ChangePasswordButton", menu.changePasswordbutton),
+            ("FeedbackButton", menu.feedbackbutton), ("SettingsButton", menu.settingsbutton),
+            ("VersionButton", menu.settingVersionsbutton), ("AboutButton", menu.settingsaboutusbutton),
+        ];
+        foreach (var (button, open) in buttons)
+        {
+            var click = settingTab.transform.Find(button)?.GetComponent<Button>();
+            click?.onClick.AddListener(() => w.Ui.Chang(7));
+            click?.onClick.AddListener(() => open());
+        }
+
+        return menu;
     }
 
     /// <summary>"UIstuff"/28: never hidden; the agreement page at child 1, the privacy page at child 2.</summary>
