@@ -95,6 +95,17 @@ public static class NewMainScene
         session.DashBoard = p.HomePanel.transform.GetChild(1).gameObject;
         session.Androidbackbutton = back;
         session.userAnalytic = p.HomePanel.GetComponentInChildren<Records.UserAnalytic>(true);
+        session.lastSession = p.HomePanel.GetComponentInChildren<Session.ColorLastSession>(true);
+        if (brushing.GetComponentInChildren<Session.Gamebutton>(true) is { } finish)
+        {
+            finish.lastSession = session.lastSession;
+        }
+
+        if (brushing.GetComponentInChildren<Session.GameLogic>(true) is { } jawMap)
+        {
+            jawMap.lastSession = session.lastSession;
+        }
+
         session.ui_register1 = p.Register;
         session.ui_register5 = p.Register.transform.GetChild(5).gameObject;
         session.buttontest = brushPages.Binding;
