@@ -6,10 +6,11 @@ namespace Player;
 internal sealed record PlayerOptions
 {
     public const string Usage =
-        "usage: Player [--scene NAME] [--panel N] [--overlay N] [--frames N] [--capture PATH] [--brush-battery PERCENT] [--timings]\n"
+        "usage: Player [--scene NAME] [--panel N] [--overlay N] [--page NAME] [--frames N] [--capture PATH] [--brush-battery PERCENT] [--timings]\n"
         + "  --scene NAME             start in the named scene instead of the splash (Start: the jaw view; Doodle; DeveloperList lists the touch games)\n"
         + "  --panel N                in the main scene, open on panel N of the panel table (5: the main page, 16: the games)\n"
         + "  --overlay N              in the main scene, open panel N as an overlay over the dimmed panel (10: the pictures)\n"
+        + "  --page NAME              in the main scene, also show the page of that name (BindingPanel, PatternPage, FirmwarePage)\n"
         + "  --frames N               run N frames, then exit (default: until the window closes)\n"
         + "  --capture PATH           save the last frame as a PNG (needs --frames)\n"
         + "  --brush-battery PERCENT  the simulated brush's battery: 0, 25, 50, 75 or 100\n"
@@ -27,6 +28,9 @@ internal sealed record PlayerOptions
     public int? Panel { get; init; }
 
     public int? Overlay { get; init; }
+
+    /// <summary>A page of the main scene's canvas, by object name, shown over the panel (the brush pages).</summary>
+    public string? Page { get; init; }
 
     public bool Timings { get; init; }
 
@@ -54,7 +58,7 @@ internal sealed record PlayerOptions
                 continue;
             }
 
-            if (name is not ("--frames" or "--capture" or "--brush-battery" or "--scene" or "--panel" or "--overlay"))
+            if (name is not ("--frames" or "--capture" or "--brush-battery" or "--scene" or "--panel" or "--overlay" or "--page"))
             {
                 error = "unknown option " + name;
                 return null;
@@ -80,6 +84,9 @@ internal sealed record PlayerOptions
                     break;
                 case "--overlay" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n < Zembo.Shell.UIManager.PanelCount:
                     options = options with { Overlay = n };
+                    break;
+                case "--page" when value.Length > 0:
+                    options = options with { Page = value };
                     break;
                 case "--capture" when value.Length > 0:
                     options = options with { CapturePath = value };

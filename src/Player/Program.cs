@@ -58,7 +58,7 @@ public static class Program
         Startup.InstallBluetooth(settings, options.BrushBatteryQuarters);
         var scene = SimulatedStart.Register();
         var first = options.Scene ?? SceneRegistry.Splash;
-        ScreenOpener.Install(options.Panel, options.Overlay);
+        ScreenOpener.Install(options.Panel, options.Overlay, options.Page);
         if (options.Timings)
         {
             FrameTimings.Install();

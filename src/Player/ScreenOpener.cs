@@ -12,16 +12,18 @@ internal sealed class ScreenOpener : MonoBehaviour
 {
     private static int? _panel;
     private static int? _overlay;
+    private static string? _page;
 
-    public static void Install(int? panel, int? overlay)
+    public static void Install(int? panel, int? overlay, string? page = null)
     {
-        if (panel is null && overlay is null)
+        if (panel is null && overlay is null && page is null)
         {
             return;
         }
 
         _panel = panel;
         _overlay = overlay;
+        _page = page;
         SceneManager.sceneLoaded += scene =>
         {
             if (scene.name == SceneRegistry.Main)
@@ -48,6 +50,11 @@ internal sealed class ScreenOpener : MonoBehaviour
         if (_overlay is { } overlay)
         {
             ui.Onclicklitener(overlay);
+        }
+
+        if (_page is { } page && GameObject.Find(Androidbackbutton.ObjectName)?.transform.Find(page) is { } shown)
+        {
+            shown.gameObject.SetActive(true);
         }
     }
 }

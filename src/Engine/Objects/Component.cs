@@ -5,6 +5,9 @@ public abstract class Component : Object
 {
     private GameObject? _gameObject;
 
+    /// <summary>What the UI walk makes of this component, worked out on its first walk (0 until then): its type never changes.</summary>
+    internal byte UiRole;
+
     public GameObject gameObject => _gameObject ?? throw new InvalidOperationException("component is not attached");
 
     public Transform transform => gameObject.transform;

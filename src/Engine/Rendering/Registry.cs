@@ -12,7 +12,14 @@ internal static class Registry<T>
 
     static Registry() => Registries.Track(Items.Clear);
 
-    public static void Add(T component) => Items.Add(component);
+    /// <summary>How many entries were ever added: with <see cref="Live"/>'s count it tells whether the set changed.</summary>
+    public static long Added { get; private set; }
+
+    public static void Add(T component)
+    {
+        Items.Add(component);
+        Added++;
+    }
 
     /// <summary>Live entries, including inactive ones and templates; callers filter on what they need.</summary>
     public static List<T> Live()

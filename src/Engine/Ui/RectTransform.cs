@@ -9,15 +9,14 @@ namespace Engine;
 /// </summary>
 public sealed class RectTransform : Transform
 {
-    [ThreadStatic]
+    // Plain statics, as the rest of the UI walk's state: the walk reads them for every rectangle it touches.
     private static long _walk;
-
-    [ThreadStatic]
     private static bool _walking;
+    private static long _canvasEpoch;
 
     private long _rectWalk;
     private long _syncWalk;
-    private long _rootWalk;
+    private long _rootWalk = -1;
     private bool _isRoot;
     private Rect _walkRect;
 
@@ -153,10 +152,15 @@ public sealed class RectTransform : Transform
     /// The UI walk (drawing, pointer targets) reads every rectangle and world matrix up the chain of
     /// each graphic; nothing changes the layout while it runs, so each is worked out once per walk.
     /// </summary>
-    internal static void BeginWalk()
+    /// <remarks>
+    /// Whether a rectangle is a root canvas's stays known from walk to walk while <paramref name="canvasEpoch"/>
+    /// does: the walk gives a new one whenever the hierarchy or the set of canvases changed.
+    /// </remarks>
+    internal static void BeginWalk(long canvasEpoch)
     {
         _walk++;
         _walking = true;
+        _canvasEpoch = canvasEpoch;
     }
 
     internal static void EndWalk() => _walking = false;
@@ -166,7 +170,7 @@ public sealed class RectTransform : Transform
         get
         {
             // Asked for every object on every walk; the hierarchy does not change while it is drawn.
-            if (_walking && _rootWalk == _walk)
+            if (_walking && _rootWalk == _canvasEpoch)
             {
                 return _isRoot;
             }
@@ -174,7 +178,7 @@ public sealed class RectTransform : Transform
             var root = FindIsRootCanvas();
             if (_walking)
             {
-                (_isRoot, _rootWalk) = (root, _walk);
+                (_isRoot, _rootWalk) = (root, _canvasEpoch);
             }
 
             return root;

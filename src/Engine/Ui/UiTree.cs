@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine;
 
 /// <summary>
@@ -159,7 +161,7 @@ internal static class UiTree
         }
 
         FillRootCanvases(Roots);
-        RectTransform.BeginWalk();
+        RectTransform.BeginWalk(CanvasEpoch());
         try
         {
             foreach (var canvas in Roots)
@@ -193,14 +195,16 @@ internal static class UiTree
         for (var i = 0; i < components.Count; i++)
         {
             var component = components[i];
-            if (component.IsDestroyed)
+            var role = RoleOf(component);
+            if (role == NoRole || component.IsDestroyed)
             {
                 continue;
             }
 
-            switch (component)
+            switch (role)
             {
-                case CanvasGroup group:
+                case GroupRole:
+                    var group = Unsafe.As<CanvasGroup>(component);
                     if (group.enabled)
                     {
                         state = group.ignoreParentGroups
@@ -209,17 +213,17 @@ internal static class UiTree
                     }
 
                     break;
-                case ScrollRect s:
-                    scroll ??= s;
+                case ScrollRole:
+                    scroll ??= Unsafe.As<ScrollRect>(component);
                     break;
-                case Graphic g:
-                    graphic ??= g;
+                case GraphicRole:
+                    graphic ??= Unsafe.As<Graphic>(component);
                     break;
-                case InputField f:
-                    field ??= f;
+                case FieldRole:
+                    field ??= Unsafe.As<InputField>(component);
                     break;
-                case RectMask2D m:
-                    mask ??= m;
+                case MaskRole:
+                    mask ??= Unsafe.As<RectMask2D>(component);
                     break;
             }
         }
@@ -234,7 +238,7 @@ internal static class UiTree
             if (list is not null)
             {
                 var c = graphic.color;
-                if (Tints.TryGetValue(graphic, out var sel))
+                if (Tints.Count > 0 && Tints.TryGetValue(graphic, out var sel))
                 {
                     c *= sel.StateTint();
                 }
@@ -288,6 +292,51 @@ internal static class UiTree
         {
             list?.PopClip();
         }
+    }
+
+    private static (long Structure, long Added, int Count) _canvasState = (-1, -1, -1);
+    private static long _canvasEpoch;
+
+    /// <summary>A number that changes whenever the hierarchy or the set of live canvases did since the last walk.</summary>
+    private static long CanvasEpoch()
+    {
+        // Live() has just dropped the destroyed canvases, so its count is this walk's.
+        var state = (Transform.StructureStamp, Registry<Canvas>.Added, Registry<Canvas>.Live().Count);
+        if (state != _canvasState)
+        {
+            _canvasState = state;
+            _canvasEpoch++;
+        }
+
+        return _canvasEpoch;
+    }
+
+    private const byte NoRole = 1;
+    private const byte GroupRole = 2;
+    private const byte ScrollRole = 3;
+    private const byte GraphicRole = 4;
+    private const byte FieldRole = 5;
+    private const byte MaskRole = 6;
+
+    /// <summary>Which of the kinds the walk looks for a component is, asked of its type once and kept on it.</summary>
+    private static byte RoleOf(Component component)
+    {
+        var role = component.UiRole;
+        if (role == 0)
+        {
+            role = component switch
+            {
+                CanvasGroup => GroupRole,
+                ScrollRect => ScrollRole,
+                Graphic => GraphicRole,
+                InputField => FieldRole,
+                RectMask2D => MaskRole,
+                _ => NoRole,
+            };
+            component.UiRole = role;
+        }
+
+        return role;
     }
 
     private static Rect Intersect(Rect a, Rect b)

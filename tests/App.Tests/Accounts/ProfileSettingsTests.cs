@@ -87,6 +87,29 @@ public sealed class ProfileSettingsTests : IDisposable
         }
     }
 
+    [Fact]
+    public void The_parent_centre_signs_in_again_silently_and_a_password_changed_elsewhere_lands_on_the_login_page()
+    {
+        var session = SignIn();
+        int selects = Requests("login/selectAccountInfo.do");
+        _w.Navigator.ChangeToParentalCenter();
+        Assert.True(_w.World.RunUntilRealTime(() => Requests("login/selectAccountInfo.do") > selects), "the account was selected again");
+        Assert.Equal((1, Old), (session.userStatus, CredentialVault.RememberedPassword(Phone)));
+
+        using (var other = NewClient())
+        {
+            Post(other, "login/login.do", ("t_user_account", Phone), ("t_user_password", Old));
+            Assert.Contains("更新成功", Post(other, "login/findbackPassword.do", ("t_user_account", Phone), ("t_user_password", "elsewhere9"), ("t_old_password", Old)));
+        }
+
+        _w.Panel(1).SetActive(false);
+        _w.Navigator.ChangeToParentalCenter();
+        Assert.True(_w.World.RunUntilRealTime(() => _w.Panel(1).activeSelf), "the login page is shown");
+        Assert.Null(CredentialVault.RememberedPassword(Phone));
+        Assert.Equal(0, session.userStatus);
+        Assert.False(_w.World.Logged(Old) || _w.World.Logged("elsewhere9"), "a password is in the log");
+    }
+
     /// <summary>Makes the account on a client of its own, then signs the app in with it as the login page does.</summary>
     private UserInfoManager SignIn()
     {
@@ -138,6 +161,8 @@ public sealed class ProfileSettingsTests : IDisposable
         command.CommandText = sql;
         return command.ExecuteScalar()?.ToString() ?? string.Empty;
     }
+
+    private int Requests(string path) => Server.RequestLog.Count(r => r.Path == "/App/" + path);
 
     private static string Msg(string body) => AccountRules.MessageOf(body);
 

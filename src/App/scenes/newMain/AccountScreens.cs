@@ -20,6 +20,7 @@ internal static class AccountScreens
     {
         manager.AddComponent<SmsSdk>();
         var screen = manager.AddComponent<Input_Check_Adult>();
+        manager.AddComponent<ManageLogin>();
         AccountBinding.Bind(screen, login, register, recovery);
         BirthdayChoices(register.transform.GetChild(5).GetChild(2));
 

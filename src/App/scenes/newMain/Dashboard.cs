@@ -20,9 +20,11 @@ internal static class Dashboard
         board.sprite = Cream;
         var t = board.transform;
         var height = H - Top - TabHeight;
-        var overview = TabPage(t, "OverView", height, "Overview", "tooth", "Your latest brushing shows here.", true);
+        var overview = TabPage(t, "OverView", height, "Overview", "tooth", "", true);
+        var picture = OverviewPicture.Build(overview.transform);
         var data = TabPage(t, "DataAnalyst", height, "Statistics", "bar-chart", "", false);
         Records.RecordsLayout.Statistics(data.transform, height);
+        picture.GraphDemo = data.GetComponentInChildren<Records.MultipleGraphDemo>(true);
         var setting = TabPage(t, "Setting", height, "Settings", "settings", "", false);
         string[] menu = ["PersonalInfoButton", "ChangePasswordButton", "FeedbackButton", "SettingsButton", "VersionButton", "AboutButton", "DentistButton"];
         string[] captions = ["Personal information", "Change password", "Feedback", "Settings", "Version", "About us", "Dentist"];

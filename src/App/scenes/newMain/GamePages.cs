@@ -1,4 +1,5 @@
 using Engine;
+using Zembo.Shell;
 using Zembo.Ui;
 using static Zembo.Scenes.NewMain.ShellLook;
 
@@ -23,8 +24,9 @@ internal static class GamePages
         for (var i = 0; i < Games.Length; i++)
         {
             var button = Widgets.Button(t, Games[i].Name, new Rect((W - 900f) / 2f, 440f + (i * 244f), 900f, 220f), Games[i].Name, ButtonStyle.Filled, Games[i].Sprite);
-            button.transform.GetChild(1).SetAsFirstSibling();
-            button.transform.GetChild(0).gameObject.name = "Caption";
+            // The lock or unlock caption, set by the unlock ladder when the game select opens.
+            var caption = Widgets.Chip(button.transform, "Caption", new Rect(900f - 24f - 400f, 220f - 16f - 60f, 400f, 60f), i == 0 ? UIManager.Unlocked : string.Empty, Theme.Card, Theme.Text, i == 0 ? "unlock" : "lock");
+            caption.transform.SetAsFirstSibling();
             if (launch[i] is { } go)
             {
                 button.onClick.AddListener(() => go());

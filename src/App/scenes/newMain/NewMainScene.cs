@@ -95,6 +95,17 @@ public static class NewMainScene
         session.DashBoard = p.HomePanel.transform.GetChild(1).gameObject;
         session.Androidbackbutton = back;
         session.userAnalytic = p.HomePanel.GetComponentInChildren<Records.UserAnalytic>(true);
+        session.lastSession = p.HomePanel.GetComponentInChildren<Session.ColorLastSession>(true);
+        if (brushing.GetComponentInChildren<Session.Gamebutton>(true) is { } finish)
+        {
+            finish.lastSession = session.lastSession;
+        }
+
+        if (brushing.GetComponentInChildren<Session.GameLogic>(true) is { } jawMap)
+        {
+            jawMap.lastSession = session.lastSession;
+        }
+
         session.ui_register1 = p.Register;
         session.ui_register5 = p.Register.transform.GetChild(5).gameObject;
         session.buttontest = brushPages.Binding;
@@ -108,6 +119,7 @@ public static class NewMainScene
         FillGroups(back, p, free);
         AccountScreens.Link(w, managerObject, root.transform, p.LoginPage, p.Register, p.PasswordBack, p.HomePanel, p.Panel9);
         LanguageLabels.Bind(root, stuff.transform);
+        root.AddComponent<Screencompensation>().ZemboScreen = stuff.GetComponent<RectTransform>();
     }
 
     /// <summary>The objects of the brush pages that the back key's groups name, until those screens fill them (the live-brushing screen follows them, last).</summary>

@@ -62,8 +62,8 @@ internal static class OverlayPages
         var panel = Window(stuff, "AvatarChoice", OverlayRect);
         var t = panel.transform;
         Title(t, "Title", new Rect(M, 56f, 720f, 96f), "Choose a picture");
-        Grid(t, "ChildAvatars", 240f, "ChildAvatar", Avatars, _ => w.Ui.OnbackListener);
-        Grid(t, "ParentAvatars", 830f, "ParentAvatar", ParentAvatars, _ => w.Ui.OnbackListener);
+        Grid(t, "ChildAvatars", 240f, "ChildAvatar", Avatars, i => Wiring.All(() => w.Ui.ChangeAvatar(i), w.Ui.OnbackListener));
+        Grid(t, "ParentAvatars", 830f, "ParentAvatar", ParentAvatars, i => () => w.Ui.OnheadphotobackListener(i));
         Close(t, "CloseButton", 960f, w.Ui.OnbackListener);
         Caption(t, "ChildCaption", new Rect(M, 172f, 864f, 56f), "For your child");
         Caption(t, "ParentCaption", new Rect(M, 762f, 864f, 56f), "For you");
@@ -81,7 +81,8 @@ internal static class OverlayPages
         {
             var cell = Widgets.Node(grid.transform, "Avatar" + i, new Rect((i % 3) * 296f, (i / 3) * 296f, 272f, 272f));
             cell.AddComponent<Image>().color = Color.clear;
-            cell.AddComponent<Button>();
+            var number = i;
+            cell.AddComponent<Button>().onClick.AddListener(() => w.Ui.onChildSwitchPhoto(number));
             Widgets.Picture(cell.transform, "Image", new Rect(16f, 16f, 240f, 240f), Avatars[i]);
         }
 
