@@ -31,6 +31,7 @@ public static class AppStatics
         CoreSeams.Clear();
         BackServer._myServer = null;
         UserInfoManager._UserInfo = null;
+        Zembo.Social.Client._client = null;
         ShopItem.ResetStatics();
 
         // The shell: the panel manager's numbers, the navigator, the dashboard's game count.

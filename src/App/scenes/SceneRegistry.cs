@@ -21,7 +21,7 @@ public static class SceneRegistry
     /// <summary>
     /// Every scene, in build order: the main scene at index 0 and the castle game at index 1 (the panel
     /// manager loads those two by index), the loading scene, the shooter, the splash, the forwarders,
-    /// the developer list and the touch games, then the jaw view, the live brushing scene, and the last-session jaw with the teeth overview (one view).
+    /// the developer list and the touch games, then the jaw view, the live brushing scene, and the last-session jaw with the teeth overview (one view), and the history screen.
     /// </summary>
     public static IReadOnlyList<(string Name, Action Build)> All { get; } =
     [
@@ -42,6 +42,7 @@ public static class SceneRegistry
         (LiveBrushingScene.Name, LiveBrushingScene.Build),
         (LastSessionScene.Name, LastSessionScene.Build),
         (LastSessionScene.Overview, LastSessionScene.Build),
+        (HistoryScene.Name, HistoryScene.Build),
     ];
 
     /// <summary>Registers every scene with the scene manager (again after a runtime reset; a name registered twice keeps its index).</summary>

@@ -24,6 +24,12 @@ public sealed class ParticleSystem : MonoBehaviour
 {
     private readonly List<Particle> _particles = new();
     private System.Random? _random;
+
+    // The seed the generator was made with, and whether it has drawn yet: it is made when the effect
+    // starts playing (so a copy made mid-game allocates in its set-up, not over the frames it emits),
+    // and made again for a seed set before the first particle, as if it had been made then.
+    private int _randomSeedUsed;
+    private bool _randomDrawn;
     private float _emitDebt;
     private bool _emitting;
 
@@ -208,6 +214,31 @@ public sealed class ParticleSystem : MonoBehaviour
         isPlaying = true;
         isPaused = false;
         _emitting = true;
+        Prepare();
+    }
+
+    /// <summary>The generator and room for the particles that live at once, made before the first emission.</summary>
+    private void Prepare()
+    {
+        if (_random is null)
+        {
+            MakeRandom();
+        }
+
+        var alive = rateOverTime * startLifetime;
+        if (alive > 0f && float.IsFinite(alive))
+        {
+            _particles.EnsureCapacity(Math.Min(maxParticles, (int)MathF.Ceiling(alive) + 1));
+        }
+    }
+
+    private int Seed => randomSeed != 0 ? randomSeed : GetInstanceID();
+
+    private System.Random MakeRandom()
+    {
+        _randomSeedUsed = Seed;
+        _randomDrawn = false;
+        return _random = new System.Random(_randomSeedUsed);
     }
 
     private void ForEach(bool withChildren, Action<ParticleSystem> action)
@@ -227,10 +258,11 @@ public sealed class ParticleSystem : MonoBehaviour
 
     private void EmitOne()
     {
-        _random ??= new System.Random(randomSeed != 0 ? randomSeed : GetInstanceID());
+        var random = _random is null || (!_randomDrawn && _randomSeedUsed != Seed) ? MakeRandom() : _random;
+        _randomDrawn = true;
         var cosMax = MathF.Cos(Math.Clamp(shapeAngle, 0f, 180f) * Mathf.Deg2Rad);
-        var z = 1f - ((float)_random.NextDouble() * (1f - cosMax));
-        var phi = (float)_random.NextDouble() * 2f * MathF.PI;
+        var z = 1f - ((float)random.NextDouble() * (1f - cosMax));
+        var phi = (float)random.NextDouble() * 2f * MathF.PI;
         var r = MathF.Sqrt(Math.Max(0f, 1f - (z * z)));
         var local = new Vector3(r * MathF.Cos(phi), r * MathF.Sin(phi), z);
         var dir = transform.rotation * local;

@@ -23,10 +23,11 @@ public static class NrbfRecordWriter
     private const byte BinaryTypeString = 1;
     private const byte BinaryTypePrimitiveArray = 7;
     private const byte PrimitiveTypeInt32 = 8;
+    private const byte PrimitiveTypeSingle = 11;
 
     /// <summary>
     /// Writes a record of <paramref name="schema"/> with one value per member in member order: a
-    /// string (or null) for a text, an int for an integer, an int[] (or null) for an integer array.
+    /// string (or null) for a text, an int for an integer, a float for a single, an int[] (or null) for an integer array.
     /// </summary>
     /// <exception cref="ArgumentException">The values do not match the schema.</exception>
     public static byte[] Write(NrbfSchema schema, IReadOnlyList<object?> values)
@@ -72,7 +73,7 @@ public static class NrbfRecordWriter
             writer.Write(member.Type switch
             {
                 NrbfMemberType.String => BinaryTypeString,
-                NrbfMemberType.Int32 => BinaryTypePrimitive,
+                NrbfMemberType.Int32 or NrbfMemberType.Single => BinaryTypePrimitive,
                 _ => BinaryTypePrimitiveArray,
             });
         }
@@ -81,7 +82,7 @@ public static class NrbfRecordWriter
         {
             if (member.Type != NrbfMemberType.String)
             {
-                writer.Write(PrimitiveTypeInt32);
+                writer.Write(member.Type == NrbfMemberType.Single ? PrimitiveTypeSingle : PrimitiveTypeInt32);
             }
         }
 
@@ -105,6 +106,9 @@ public static class NrbfRecordWriter
                     break;
                 case int number:
                     writer.Write(number);
+                    break;
+                case float single:
+                    writer.Write(single);
                     break;
                 case int[] items:
                     var id = nextId++;
@@ -153,6 +157,7 @@ public static class NrbfRecordWriter
             {
                 NrbfMemberType.String => values[i] is null or string,
                 NrbfMemberType.Int32 => values[i] is int,
+                NrbfMemberType.Single => values[i] is float,
                 _ => values[i] is null or int[],
             };
             if (!fits)

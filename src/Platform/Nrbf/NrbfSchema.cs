@@ -11,6 +11,9 @@ public enum NrbfMemberType
 
     /// <summary>An array of 32-bit integers, or null.</summary>
     Int32Array,
+
+    /// <summary>A 32-bit float stored inline.</summary>
+    Single,
 }
 
 /// <summary>One member of a stored record: its name and its kind.</summary>

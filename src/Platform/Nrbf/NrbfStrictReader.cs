@@ -15,7 +15,7 @@ public static class NrbfStrictReader
 
     /// <summary>
     /// Reads a record of <paramref name="schema"/>; on success <paramref name="values"/> holds one
-    /// value per member in member order (string or null, int, int[] or null).
+    /// value per member in member order (string or null, int, float, int[] or null).
     /// </summary>
     public static bool TryRead(NrbfSchema schema, ReadOnlySpan<byte> bytes, out object?[] values, out string error,
         int maxBytes = DefaultMaxBytes)
@@ -46,6 +46,7 @@ public static class NrbfStrictReader
                 {
                     NrbfMemberType.String => record.GetString(member.Name),
                     NrbfMemberType.Int32 => record.GetInt32(member.Name),
+                    NrbfMemberType.Single => record.GetSingle(member.Name),
                     _ => record.GetArrayRecord(member.Name) switch
                     {
                         null => null,

@@ -29,7 +29,11 @@ public sealed class PlayerRun
     public Color32[] Pixels { get; }
 
     /// <summary>Runs <paramref name="frames"/> frames with <paramref name="backend"/> as the Bluetooth backend, in a fresh data folder.</summary>
-    public static PlayerRun Start(string display, string backend, int frames, params string[] extra)
+    public static PlayerRun Start(string display, string backend, int frames, params string[] extra) =>
+        Start(display, backend, frames, null, extra);
+
+    /// <summary>As <see cref="Start(string, string, int, string[])"/>, with further environment variables (settings) for the Player.</summary>
+    public static PlayerRun Start(string display, string backend, int frames, IReadOnlyDictionary<string, string?>? environment, params string[] extra)
     {
         var home = Directory.CreateTempSubdirectory("brush-player").FullName;
         try
@@ -42,7 +46,7 @@ public sealed class PlayerRun
                     ["ZEMBO_DATA_FOLDER"] = Path.Combine(home, "data"),
                     ["ZEMBO_SETTINGS_FILE"] = Path.Combine(home, "settings.json"),
                     ["ZEMBO_BLUETOOTH_BACKEND"] = backend,
-                },
+                }.Concat(environment ?? new Dictionary<string, string?>()).ToDictionary(),
                 new[] { "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--capture", png }.Concat(extra).ToArray());
             if (!File.Exists(png))
             {

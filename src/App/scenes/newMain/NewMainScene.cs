@@ -119,6 +119,7 @@ public static class NewMainScene
         FillGroups(back, p, free);
         AccountScreens.Link(w, managerObject, root.transform, p.LoginPage, p.Register, p.PasswordBack, p.HomePanel, p.Panel9);
         LanguageLabels.Bind(root, stuff.transform);
+        root.AddComponent<Screencompensation>().ZemboScreen = stuff.GetComponent<RectTransform>();
     }
 
     /// <summary>The objects of the brush pages that the back key's groups name, until those screens fill them (the live-brushing screen follows them, last).</summary>
