@@ -619,25 +619,7 @@ public sealed class MonsterObject : MonoBehaviour
             monsterAnimator.Arriving();
         }
 
-        if (currentMonster != null)
-        {
-            currentMonster.MakeInvisible();
-        }
-
-        if (monsterTypeList.Count > 0)
-        {
-            var pick = Engine.Random.Range(0, monsterTypeList.Count);
-            currentMonster = monsterTypeList[pick];
-            if (currentMonster != null)
-            {
-                currentMonster.MakeVisible();
-            }
-
-            if (lifeBarMonster != null)
-            {
-                lifeBarMonster.ChangeMonster(pick);
-            }
-        }
+        currentMonster = MonsterSwap.Next(currentMonster, monsterTypeList, lifeBarMonster);
 
         currentActive = false;
         currentTime = timeGoal;
