@@ -66,6 +66,7 @@ internal static class OperationTables
         ("selectChildsDefineTime", "tooth/requestToothInfoById.do"),
         ("selectLastBrushSession", "point/selectLastToothTime.do"),
         ("selectDeviceInfo", "device/selectDeviceInfo.do"),
+        ("selectMessageTicket", "login/messageTicket.do"),
     ];
 
     public static readonly (string Key, string Path)[] Check =
