@@ -66,7 +66,6 @@ internal static class OperationTables
         ("selectChildsDefineTime", "tooth/requestToothInfoById.do"),
         ("selectLastBrushSession", "point/selectLastToothTime.do"),
         ("selectDeviceInfo", "device/selectDeviceInfo.do"),
-        ("selectMessageTicket", "login/messageTicket.do"),
     ];
 
     public static readonly (string Key, string Path)[] Check =

@@ -23,6 +23,9 @@ public sealed class Client : MonoBehaviour
     public const float MaxRetryPause = 30f;
     public const int MaxQueued = 200;
 
+    /// <summary>The data server's path that gives a signed-in session its ticket.</summary>
+    public const string TicketPath = "login/messageTicket.do";
+
     public static Client? _client;
 
     /// <summary>
@@ -175,17 +178,12 @@ public sealed class Client : MonoBehaviour
         });
     }
 
-    /// <summary>The data server's ticket for the session's own account.</summary>
+    /// <summary>The data server's ticket for the session's own account, asked through the web client, whose cookies are the session's.</summary>
     private static void TicketFromDataServer(string who, Action<string?> answered)
     {
-        if (BackServer.GetInstance() is not { } server)
-        {
-            answered(null);
-            return;
-        }
-
-        server.PostTo_SelectInfo("selectMessageTicket", new Record("t_user_account", who), reply =>
-            answered(reply is not null && Platform.Json.JsonRecords.TryRead<TicketReply>(reply, out var t, out _) ? t?.ticket : null));
+        var request = Platform.Web.WebRequests.PostForm(Address.currentAddress + "/App/" + TicketPath, [new("t_user_account", who)]);
+        request.completed += _ =>
+            answered(request.error is null && Platform.Json.JsonRecords.TryRead<TicketReply>(request.text, out var t, out string? _) ? t?.ticket : null);
     }
 
     private void ConnectWith(IPEndPoint endpoint, string who, string ticket)
