@@ -76,7 +76,10 @@ internal static class Dashboard
 
         var video = Widgets.Node(t, "Video_play", new Rect(0f, 0f, W, H - Top)).AddComponent<Image>();
         video.sprite = Cream;
-        Widgets.Picture(video.transform, "IntroPicture", new Rect((W - 480f) / 2f, 240f, 480f, 480f), "sparkles");
+        var intro = Widgets.Picture(video.transform, "IntroPicture", new Rect((W - 480f) / 2f, 240f, 480f, 480f), "sparkles");
+
+        // The intro picture goes once its time is up; the page itself stays for the dashboard to switch.
+        video.gameObject.AddComponent<Shell.Video_destroy>().video_play = intro.gameObject;
         var start = Button(video.transform, "StartButton", new Rect(M * 3f, 880f, W - (6f * M), Theme.ButtonHeight), "Let's go", demo.firstStart);
         start.onClick.AddListener(Wiring.Show(video.gameObject, false));
 
