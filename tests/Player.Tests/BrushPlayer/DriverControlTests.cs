@@ -90,6 +90,15 @@ public sealed class DriverControlTests : IDisposable
     }
 
     [Fact]
+    public void K_switches_the_brush_off_and_back_on()
+    {
+        _host.TapKey(KeyCode.K);
+        Assert.False(_brush.Advertising);
+        _host.TapKey(KeyCode.K);
+        Assert.True(_brush.Advertising);
+    }
+
+    [Fact]
     public void Keys_typed_into_a_text_field_leave_the_brush_alone()
     {
         var canvas = new GameObject("Canvas", typeof(RectTransform), typeof(Canvas));
