@@ -29,6 +29,7 @@ public sealed class CastleCanvas
     public IncreaseWhenMonsterKill KillSlider { get; private set; } = null!;
     public BluetoothIndicatorScript Indicator { get; private set; } = null!;
     public ZemboButtonPush ButtonPush { get; private set; } = null!;
+    public IBrushMessageWindows MessageWindows { get; private set; } = null!;
     public GameObject MusicOn { get; private set; } = null!;
     public Button PauseButton { get; private set; } = null!;
     public Visibility StartScreen { get; private set; } = null!;
@@ -58,7 +59,7 @@ public sealed class CastleCanvas
         ui.StartDemoScreen = Hidden(Node(t, "StartDemoScreen", Full));
         CastleScreens.Settings(t);
         ui.Pause(t, exit);
-        CastleScreens.MessageWindows(t);
+        ui.MessageWindows = CastleScreens.MessageWindows(t);
         ui.LowBrushHint = CastleScreens.LowBrushHint(t);
         ui.Congratulation = CastleScreens.Congratulation(t);
         ui.WinningScene = CastleScreens.WinningScene(t, exit);
