@@ -211,12 +211,6 @@ public partial class LiveZemboScript
 
         // An update in flight cannot go on without the brush; its screen says so at once.
         _zemboOTA?.Cancel("The brush disconnected");
-
-        // A brush lost in a game brings the looking-for-the-brush window back, as at the game's start.
-        if (_gameIsReady)
-        {
-            _showScanningUI = 1f;
-        }
         SetState(States.Disconnect, 0.2f);
     }
 
