@@ -18,6 +18,9 @@ public sealed class MainFrame : MonoBehaviour
     /// <summary>The parent-centre card template.</summary>
     public GameObject? parentCenterCard;
 
+    /// <summary>The older login form that makes the start-up decision through <see cref="FirstPage"/>.</summary>
+    public LoginTest? loginT;
+
     /// <summary>The avatar pictures by head index (the panel manager's).</summary>
     public Sprite?[] AvatarChoose = [];
 
@@ -349,13 +352,25 @@ public sealed class MainFrame : MonoBehaviour
         }
     }
 
+    protected override void Start()
+    {
+        Hear();
+        if (loginT != null)
+        {
+            loginT.whatwedofirstlogin();
+        }
+        else
+        {
+            FirstPage();
+        }
+    }
+
     /// <summary>
     /// The scene's first page: the main frame with the remembered account's cards (signed in silently
     /// behind them) or on a return from a game; otherwise the login page.
     /// </summary>
-    protected override void Start()
+    public void FirstPage()
     {
-        Hear();
         var account = PlayerPrefs.GetString("LastAccount");
         var password = string.IsNullOrEmpty(account) ? null : CredentialVault.RememberedPassword(account);
         var remembered = !string.IsNullOrEmpty(password);

@@ -54,7 +54,7 @@ public sealed class ProfileSettingsTests : IDisposable
         Press(SubPage(2), "SubmitButton");
         Assert.True(_w.World.RunUntilRealTime(() => comment.text.Length == 0), "the stored feedback clears the field");
         Assert.Equal("The castle game is a hit", Stored("SELECT t_feedback_content FROM feedback WHERE t_feedback_people_id = " + session.userId));
-        Assert.Equal("Saved", ProfileSeting.GetInstance()!.msg);
+        Assert.Equal("Saved", SubPage(2).GetComponent<SendtoServicer>()!.msg);
     }
 
     [Fact]

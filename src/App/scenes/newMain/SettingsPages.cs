@@ -52,7 +52,10 @@ internal static class SettingsPages
         Button(feedback, "Good", new Rect(390f, 120f, 300f, Theme.ButtonHeight), "Good", null, ButtonStyle.Outlined);
         Button(feedback, "NeedsWork", new Rect(732f, 120f, 300f, Theme.ButtonHeight), "Needs work", null, ButtonStyle.Outlined);
         profile.feedbackInput = Widgets.Field(feedback, "CommentField", new Rect(M, 300f, Wide, 360f), "Your comment");
-        Button(feedback, "SubmitButton", new Rect(M, 700f, Wide, Theme.ButtonHeight), "Send", profile.updateFeedBack);
+        // The page's own sender posts through the settings' one feedback post and shows its answer here.
+        var sender = feedback.gameObject.AddComponent<SendtoServicer>();
+        sender.inputfield = profile.feedbackInput;
+        Button(feedback, "SubmitButton", new Rect(M, 700f, Wide, Theme.ButtonHeight), "Send", sender.Sendmessage);
 
         var settings = Node(sub, "Settings", Full, active: false).transform;
         Button(settings, "VersionButton", new Rect(M, 0f, Wide, Theme.ButtonHeight), "Version", w.Group(6, 1), ButtonStyle.Outlined);
