@@ -40,6 +40,7 @@ public static class AppStatics
         Panel_Chnage.ResetStatics();
         LoadingManager.ResetStatics();
         Logger.ResetStatics();
+        Screencompensation.PrivacyAddress = string.Empty;
 
         // The monster games' event hub and the clock their records are stamped with.
         EventController.ResetStatics();

@@ -42,7 +42,7 @@ public static class Program
         Debug.EchoToConsole = true;
         var settings = Startup.Apply();
         using var servers = EmbeddedServers.StartIfWanted(settings);
-        Zembo.Core.Address.Configure(settings);
+        Startup.ConfigureAddresses(settings);
         RaylibHost opened;
         try
         {

@@ -36,6 +36,13 @@ internal static class Startup
         return settings;
     }
 
+    /// <summary>The web data server's addresses and the privacy policy's address, from the settings, before the first scene.</summary>
+    public static void ConfigureAddresses(AppSettings settings)
+    {
+        Zembo.Core.Address.Configure(settings);
+        Zembo.Shell.Screencompensation.PrivacyAddress = settings.PrivacyAddress.Trim();
+    }
+
     /// <summary>
     /// The settings' system language (a language name or a culture name) becomes the engine's
     /// override; an empty one leaves the system's, an unknown one is logged and leaves it too.

@@ -61,21 +61,24 @@ public class FollowTranslationScript : MonoBehaviour
             return;
         }
 
-        transform.localPosition = HelperClass.Axis(
-            FollowTransform.transform.rotation,
-            FollowTransform.GameQuaternion,
-            ref LastX,
-            ref LastY,
-            ref LastZ,
-            ref LastW,
-            ref TimeCounter,
-            XScale,
-            ZScale,
-            ref BigJump,
-            ref _stickMode,
-            ref _stickAngle,
-            ref _lastAngle);
+        transform.localPosition = ArcPoint(FollowTransform);
         Lastxpos = transform.position.x;
         timer = _stickMode && _stickAngle != 0.01f && _stickAngle != 179.99f ? timer + Time.deltaTime : 0f;
     }
+
+    /// <summary>The point of the jaw arc that <paramref name="link"/>'s twist names now, through this follower's filter state.</summary>
+    protected Vector3 ArcPoint(LiveZemboScript link) => HelperClass.Axis(
+        link.transform.rotation,
+        link.GameQuaternion,
+        ref LastX,
+        ref LastY,
+        ref LastZ,
+        ref LastW,
+        ref TimeCounter,
+        XScale,
+        ZScale,
+        ref BigJump,
+        ref _stickMode,
+        ref _stickAngle,
+        ref _lastAngle);
 }

@@ -44,6 +44,9 @@ public sealed class MonsterObjectWithoutMonsterScript : MonoBehaviour
     private ZemboAPIScript.ToothUpdateAction? _onToothUpdate;
     private EventController.MonsterReplaceAction? _onReplace;
     private bool _over;
+    private Action? _fill;
+    private Action? _beaten;
+    private Action? _next;
 
     private EventController Hub => eventController = EventController.Of(eventController, this);
 
@@ -120,26 +123,7 @@ public sealed class MonsterObjectWithoutMonsterScript : MonoBehaviour
     {
         language = MonsterObject.LanguageCode(Application.systemLanguage) is var code and <= 2 ? code : 0;
         theOrder = [.. VariantTargets.DemoOrder];
-        if (demo)
-        {
-            Fill();
-        }
-
-        if (pauseGame != null)
-        {
-            pauseGame.PauseTheGame();
-        }
-
-        if (startScreen != null)
-        {
-            startScreen.MakeVisible();
-        }
-
-        if (!demo)
-        {
-            Fill();
-        }
-
+        VariantTargets.Open(demo, _fill ??= Fill, pauseGame, startScreen);
         UpdateCurrentPosition();
     }
 
@@ -156,23 +140,16 @@ public sealed class MonsterObjectWithoutMonsterScript : MonoBehaviour
             return;
         }
 
-        currentTime -= Time.deltaTime;
-        if (currentTime < 0f)
+        VariantTargets.Countdown(ref currentTime, timeGoal, Time.deltaTime, _beaten ??= Beaten, _next ??= UpdateCurrentPosition, SoundController, Hub);
+    }
+
+    private void Beaten()
+    {
+        if (activeMonster != null)
         {
-            if (activeMonster != null)
-            {
-                activeMonster.dieMonster();
-                activeMonster = null;
-            }
-
-            UpdateCurrentPosition();
-            if (SoundController != null)
-            {
-                SoundController.playKillSound();
-            }
+            activeMonster.dieMonster();
+            activeMonster = null;
         }
-
-        Hub.MonsterAttacked(currentTime / timeGoal);
     }
 
     private void Fill() => SurfaceList = VariantTargets.Fill(teethBase, theOrder, name, toothIdentifierDictonary);

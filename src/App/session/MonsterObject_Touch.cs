@@ -48,6 +48,9 @@ public sealed class MonsterObject_Touch : MonoBehaviour
     private EventController.MonsterReplaceAction? _onReplace;
     private EventController.LastMonsterGoneAction? _onLastGone;
     private int _sleepBefore = SleepTimeout.SystemSetting;
+    private Action? _fill;
+    private Action? _beaten;
+    private Action? _next;
 
     private EventController Hub => eventController = EventController.Of(eventController, this);
 
@@ -165,25 +168,7 @@ public sealed class MonsterObject_Touch : MonoBehaviour
         theOrder = [.. VariantTargets.TouchOrder];
 
         // No kill-timer step here: on the still empty list it would end the start before the game is set up.
-        if (demo)
-        {
-            Fill();
-        }
-
-        if (pauseGame != null)
-        {
-            pauseGame.PauseTheGame();
-        }
-
-        if (startScreen != null)
-        {
-            startScreen.MakeVisible();
-        }
-
-        if (!demo)
-        {
-            Fill();
-        }
+        VariantTargets.Open(demo, _fill ??= Fill, pauseGame, startScreen);
     }
 
     protected override void Update()
@@ -241,24 +226,16 @@ public sealed class MonsterObject_Touch : MonoBehaviour
 
     private void Fill() => SurfaceList = VariantTargets.Fill(teethBase, theOrder, name, toothIdentifierDictonary);
 
-    private void KillTimer(float dt)
+    private void KillTimer(float dt) =>
+        VariantTargets.Countdown(ref currentTime, timeGoal, dt, _beaten ??= Beaten, _next ??= UpdateCurrentPosition, SoundController, Hub);
+
+    /// <summary>The beaten monster leaves its splat and coin where it stood.</summary>
+    private void Beaten()
     {
-        currentTime -= dt;
-        if (currentTime < 0f)
+        if (ExplodeAndCoin != null)
         {
-            if (ExplodeAndCoin != null)
-            {
-                Instantiate(ExplodeAndCoin, transform.position, Quaternion.identity);
-            }
-
-            UpdateCurrentPosition();
-            if (SoundController != null)
-            {
-                SoundController.playKillSound();
-            }
+            Instantiate(ExplodeAndCoin, transform.position, Quaternion.identity);
         }
-
-        Hub.MonsterAttacked(currentTime / timeGoal);
     }
 
     private void Report()

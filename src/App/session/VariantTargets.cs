@@ -1,5 +1,6 @@
 using Engine;
 using Zembo.Brush;
+using Zembo.Core;
 
 namespace Zembo.Session;
 
@@ -96,6 +97,54 @@ public static class VariantTargets
         {
             link.IsLower = OnLowerJaw(target);
         }
+    }
+
+    /// <summary>
+    /// How a game opens: its targets are found before the pause and the start screen in demo mode and after
+    /// them otherwise, as both games always have.
+    /// </summary>
+    public static void Open(bool demo, Action fill, PauseTheGameScript? pauseGame, Visibility? startScreen)
+    {
+        if (demo)
+        {
+            fill();
+        }
+
+        if (pauseGame != null)
+        {
+            pauseGame.PauseTheGame();
+        }
+
+        if (startScreen != null)
+        {
+            startScreen.MakeVisible();
+        }
+
+        if (!demo)
+        {
+            fill();
+        }
+    }
+
+    /// <summary>
+    /// One frame of brushing on the current monster: its time runs down by <paramref name="dt"/>; once it is past,
+    /// the monster is beaten (<paramref name="beaten"/>), the next target comes (which winds the time up again)
+    /// and the kill sound plays. The hub hears the share of time left either way.
+    /// </summary>
+    public static void Countdown(ref float currentTime, float timeGoal, float dt, Action beaten, Action next, SoundController? sounds, EventController hub)
+    {
+        currentTime -= dt;
+        if (currentTime < 0f)
+        {
+            beaten();
+            next();
+            if (sounds != null)
+            {
+                sounds.playKillSound();
+            }
+        }
+
+        hub.MonsterAttacked(currentTime / timeGoal);
     }
 
     /// <summary>The link of the scene: <paramref name="wired"/> when set, else the facade's.</summary>

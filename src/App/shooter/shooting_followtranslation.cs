@@ -6,33 +6,17 @@ namespace ZemboSDK;
 
 /// <summary>
 /// The ship's carrier: once per frame it places the ship on the jaw arc that the brush's twist names, so
-/// that its x is the zone being brushed; while a boss holds the ship it parks at the origin.
+/// that its x is the zone being brushed; while a boss holds the ship it parks at the origin. The arc step
+/// and its filter state are the head follower's own.
 /// </summary>
-public sealed class shooting_followtranslation : MonoBehaviour
+public sealed class shooting_followtranslation : FollowTranslationScript
 {
     /// <summary>The carrier's object, by which the boss finds the ship (child 0 → 0 → 1).</summary>
     public const string PivotName = "ToothBrushMainPivot";
 
-    public LiveZemboScript? FollowTransform;
-    public float XScale = 10f;
-    public float ZScale = 8f;
-    public double LastX;
-    public double LastY;
-    public double LastZ;
-    public double LastW;
-    public float TimeCounter;
-    public bool BigJump;
-    public bool _stickMode;
-    public float _stickAngle;
-    public float _lastAngle;
-    public float Lastxpos;
-    public float timer;
-
     private PlayerNew? _ship;
     private bool _loggedLock;
     private bool _logged;
-
-    protected override void Start() => transform.rotation = Quaternion.identity;
 
     protected override void Update()
     {
@@ -59,20 +43,7 @@ public sealed class shooting_followtranslation : MonoBehaviour
             }
             else
             {
-                transform.position = HelperClass.Axis(
-                    FollowTransform.transform.rotation,
-                    FollowTransform.GameQuaternion,
-                    ref LastX,
-                    ref LastY,
-                    ref LastZ,
-                    ref LastW,
-                    ref TimeCounter,
-                    XScale,
-                    ZScale,
-                    ref BigJump,
-                    ref _stickMode,
-                    ref _stickAngle,
-                    ref _lastAngle);
+                transform.position = ArcPoint(FollowTransform);
                 Lastxpos = transform.position.x;
             }
         }

@@ -156,6 +156,7 @@ internal static class BrushPagesBuilder
         Heading(t, "Title", new Rect(M, 96f, CardW, 120f), "Bind my brush");
         Widgets.Picture(t, "Picture", new Rect((W - 240f) / 2f, 360f, 240f, 240f), "toothbrush");
         Caption(t, "Hint", new Rect(M, 780f, CardW, 96f), "Switch the brush on near the phone: its address shows above.", TextAnchor.MiddleCenter);
+        Close(t, "Close", W, Wiring.Show(page, false));
 
         var binding = Service<buttontest>(services, "BindingService");
         binding.state_text = state;

@@ -109,6 +109,7 @@ public static class NewMainScene
         session.ui_register1 = p.Register;
         session.ui_register5 = p.Register.transform.GetChild(5).gameObject;
         session.buttontest = brushPages.Binding;
+        session.UI_firstlogin = brushPages.Guide;
         new GameObject("RadioStartup").AddComponent<GameStarterScript>();
         new GameObject("BrushModel").SetActive(false);
 

@@ -12,8 +12,9 @@ using R = Raylib_cs.Raylib;
 
 // Usage: AccountWindowScene <folder>. The local server with one parent and one child; the main scene in a
 // window; xdotool clicks the login page's fields and types into them, first a wrong password (the frames
-// with the message box and, after it, with the error line are saved), then the right one; on the home
-// panel it clicks through to the main page, whose frame with the child's card is saved.
+// with the message box and, after it, with the error line are saved), then the right one; it steps through
+// the first-run guide and closes the binding panel it ends on, then on the home panel clicks through to the
+// main page, whose frame with the child's card is saved.
 if (args.Length != 1)
 {
     Console.Error.WriteLine("usage: AccountWindowScene <folder>");
@@ -59,6 +60,19 @@ Click(loginButton);
 var session = UserInfoManager.GetInstance()!;
 Require(Until(() => session.userStatus == 1 && MainFrame.CardList() is { } list && MainFrame.Cards(list).Any()), "signed in with the child's card");
 host.Run(5);
+
+// The first sign-in opens the first-run guide over the page: its steps lead to the binding panel, closed by its cross.
+Require(Until(() => GameObject.Find("FirstRunGuide") is { activeInHierarchy: true }), "the first-run guide");
+var guide = GameObject.Find("FirstRunGuide");
+for (var step = 1; step <= 3; step++)
+{
+    Click(guide!.transform.Find("GuidePage" + step.ToString(CultureInfo.InvariantCulture) + "/Next")!.gameObject);
+}
+
+var binding = GameObject.Find("BindingPanel");
+Require(!guide!.activeSelf && binding != null && binding.activeInHierarchy, "the guide's last step to open the binding panel");
+Click(binding!.transform.Find("Close")!.gameObject);
+Require(!binding.activeSelf, "the binding panel to close");
 Click(GameObject.Find("ChildrenButton")!);
 Require(Until(() => MainFrame.CardList()!.activeInHierarchy), "the main page");
 host.Run(20);
