@@ -14,7 +14,9 @@ int clients = Option("--clients", 200);
 int seconds = Option("--seconds", 10);
 int window = Option("--window", 8);
 
-using var server = new LiveMessageServer();
+// The tickets the data server would hand each parent's session, issued here in-process.
+var tickets = new AnnouncementTickets();
+using var server = new LiveMessageServer(tickets);
 server.Start();
 var clock = Stopwatch.StartNew();
 var latencies = new ConcurrentBag<double>();
@@ -29,7 +31,7 @@ for (var i = 0; i < clients; i++)
 {
     var s = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
     await s.ConnectAsync(IPAddress.Loopback, server.Port);
-    await s.SendAsync(Encoding.UTF8.GetBytes("myAccount:" + Account(i) + ",firstHeart:0="));
+    await s.SendAsync(Encoding.UTF8.GetBytes("myAccount:" + Account(i) + ",firstHeart:0," + LiveMessageServer.TicketField + tickets.Issue(Account(i)) + "="));
     sockets[i] = s;
     inFlight[i] = new SemaphoreSlim(window, window);
 }

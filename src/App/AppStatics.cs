@@ -32,6 +32,7 @@ public static class AppStatics
         BackServer._myServer = null;
         UserInfoManager._UserInfo = null;
         Zembo.Social.Client._client = null;
+        Zembo.Social.Client.AskTicket = null;
         ShopItem.ResetStatics();
 
         // The shell: the panel manager's numbers, the navigator, the dashboard's game count.

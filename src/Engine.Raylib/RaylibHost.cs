@@ -32,6 +32,9 @@ public sealed class RaylibHost : Host, IFrameRenderer, IDisposable
     private int _targetHeight;
     private bool _open;
     private (System.Numerics.Vector2 Cursor, Rect Area, float Scale)? _lastCursor;
+    private readonly List<(Rect Box, string Text)> _drawn = [];
+    private readonly System.Text.StringBuilder _readOut = new();
+    private long _frames;
 
     /// <param name="targetFps">Frame cap; 0 or less runs as fast as it can (benchmarks).</param>
     /// <param name="cjkFont">The Chinese, Japanese and Korean font file to use instead of the one beside the program.</param>
@@ -70,6 +73,13 @@ public sealed class RaylibHost : Host, IFrameRenderer, IDisposable
 
     /// <summary>The last frame saved by <see cref="CaptureNextFrame"/>, as a texture (row 0 at the top).</summary>
     public Texture2D? LastCapture { get; private set; }
+
+    /// <summary>
+    /// When set, after every frame shown in the window this file is replaced (whole, never half
+    /// written) by the frame's number, the active scene and each line of text drawn with its box in
+    /// window pixels: "x y width height", a tab, the text. Tests outside the process watch it.
+    /// </summary>
+    public string? DrawnTextsFile { get; set; }
 
     /// <summary>Meshes drawn in the last frame.</summary>
     public int MeshesDrawn => _scene.MeshesDrawn;
@@ -173,6 +183,8 @@ public sealed class RaylibHost : Host, IFrameRenderer, IDisposable
         }
 
         (_area, _scale) = Letterbox(_targetWidth, _targetHeight);
+        _drawn.Clear();
+        _painter.Drawn = DrawnTextsFile is null || _capturing ? null : _drawn;
         R.ClearBackground(Convert.ToRl(ClearColor));
     }
 
@@ -183,6 +195,12 @@ public sealed class RaylibHost : Host, IFrameRenderer, IDisposable
     public void EndFrame(UiDrawList gui)
     {
         _painter.Paint(gui, _area, _scale);
+        _frames++;
+        if (_painter.Drawn is not null)
+        {
+            WriteDrawnTexts();
+        }
+
         if (_capturing)
         {
             R.EndTextureMode();
@@ -247,6 +265,30 @@ public sealed class RaylibHost : Host, IFrameRenderer, IDisposable
         _bold.Dispose();
         _gpu.Dispose();
         R.CloseWindow();
+    }
+
+    private void WriteDrawnTexts()
+    {
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        _readOut.Clear();
+        _readOut.Append(inv, $"frame {_frames} scene {SceneManager.GetActiveScene().name}\n");
+        foreach (var (box, text) in _drawn)
+        {
+            _readOut.Append(inv, $"{box.x:0} {box.y:0} {box.width:0} {box.height:0}\t{text.Replace('\t', ' ')}\n");
+        }
+
+        var path = DrawnTextsFile!;
+        var part = path + ".part";
+        try
+        {
+            File.WriteAllText(part, _readOut.ToString());
+            File.Move(part, path, overwrite: true);
+        }
+        catch (IOException e)
+        {
+            Debug.LogWarning("the drawn texts could not be written: " + e.Message);
+            DrawnTextsFile = null;
+        }
     }
 
     private unsafe void SaveCapture()

@@ -18,6 +18,10 @@ internal sealed class UiPainter
     private readonly Dictionary<LayoutKey, TextLines> _layouts = new();
     private (int, int) _layoutBuilds = (-1, -1);
     private float _scale = 1f;
+    private Rect _area;
+
+    /// <summary>When set, every line of text painted is added here with its box in target pixels.</summary>
+    public List<(Rect Box, string Text)>? Drawn { get; set; }
 
     public UiPainter(FontCache fonts, FontCache bold, GpuCache gpu)
     {
@@ -44,6 +48,7 @@ internal sealed class UiPainter
         }
 
         _scale = scale;
+        _area = area;
         R.BeginMode2D(new Raylib_cs.Camera2D(new System.Numerics.Vector2(area.x, area.y), System.Numerics.Vector2.Zero, 0f, scale));
         Rl.DisableBackfaceCulling();
         _clips.Clear();
@@ -53,11 +58,14 @@ internal sealed class UiPainter
             {
                 case UiDrawKind.Rect:
                     R.DrawRectangleRec(Convert.ToRl(c.Rect), Convert.ToRl(c.Color));
+                    Cover(c.Rect, c.Color.a);
                     break;
                 case UiDrawKind.RoundedRect:
                     DrawRounded(c);
+                    Cover(c.Rect, c.Color.a);
                     break;
                 case UiDrawKind.Gradient:
+                    Cover(c.Rect, Math.Min(c.Color.a, c.SecondColor.a));
                     var g = Convert.ToRl(c.Rect);
                     R.DrawRectangleGradientV((int)MathF.Round(g.X), (int)MathF.Round(g.Y), (int)MathF.Round(g.Width), (int)MathF.Round(g.Height), Convert.ToRl(c.Color), Convert.ToRl(c.SecondColor));
                     break;
@@ -69,6 +77,11 @@ internal sealed class UiPainter
                     var tex = _gpu.Texture(c.Texture);
                     var src = new Raylib_cs.Rectangle(c.Uv.x * tex.Width, c.Uv.y * tex.Height, c.Uv.width * tex.Width, c.Uv.height * tex.Height);
                     R.DrawTexturePro(tex, src, Convert.ToRl(c.Rect), System.Numerics.Vector2.Zero, 0f, Convert.ToRl(c.Color));
+                    if (Drawn is { Count: > 0 } && c.Texture is Texture2D image && Opaque(image))
+                    {
+                        Cover(c.Rect, c.Color.a);
+                    }
+
                     break;
                 case UiDrawKind.Text when !string.IsNullOrEmpty(c.Text):
                     DrawText(c);
@@ -244,6 +257,7 @@ internal sealed class UiPainter
             if (line.Length > 0)
             {
                 fonts.DrawLine(line, new System.Numerics.Vector2(MathF.Round(x), MathF.Round(y)), size, color);
+                Record(new Rect(x, y, layout.Widths[i], lineHeight), line, c.Color.a);
             }
 
             y += lineHeight;
@@ -289,6 +303,63 @@ internal sealed class UiPainter
         layout = new TextLines(size, [.. lines], widths);
         _layouts[key] = layout;
         return layout;
+    }
+
+    /// <summary>A painted line as the window shows it: clipped to the open clip, left out when clipped away or invisible.</summary>
+    private void Record(Rect box, string line, float alpha)
+    {
+        if (Drawn is null || alpha <= 0.05f)
+        {
+            return;
+        }
+
+        if (_clips.Count > 0)
+        {
+            box = Intersect(_clips.Peek(), box);
+            if (box.width < 1f || box.height < 1f)
+            {
+                return;
+            }
+        }
+
+        Drawn.Add((new Rect(_area.x + (box.x * _scale), _area.y + (box.y * _scale), box.width * _scale, box.height * _scale), line));
+    }
+
+    /// <summary>An opaque shape hides the lines drawn before it that it covers whole (a page over a page).</summary>
+    private void Cover(Rect shape, float alpha)
+    {
+        if (Drawn is not { Count: > 0 } || alpha < 0.99f)
+        {
+            return;
+        }
+
+        var r = _clips.Count > 0 ? Intersect(_clips.Peek(), shape) : shape;
+        var on = new Rect(_area.x + (r.x * _scale), _area.y + (r.y * _scale), r.width * _scale, r.height * _scale);
+        Drawn.RemoveAll(d => d.Box.xMin >= on.xMin - 0.5f && d.Box.yMin >= on.yMin - 0.5f && d.Box.xMax <= on.xMax + 0.5f && d.Box.yMax <= on.yMax + 0.5f);
+    }
+
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Texture2D, Tuple<int, bool>> _opaque = new();
+
+    /// <summary>Whether every pixel of the image is opaque (kept per image until its pixels change).</summary>
+    private bool Opaque(Texture2D image)
+    {
+        if (_opaque.TryGetValue(image, out var known) && known.Item1 == image.Version)
+        {
+            return known.Item2;
+        }
+
+        var opaque = true;
+        foreach (var p in image.Pixels)
+        {
+            if (p.a < 250)
+            {
+                opaque = false;
+                break;
+            }
+        }
+
+        _opaque.AddOrUpdate(image, Tuple.Create(image.Version, opaque));
+        return opaque;
     }
 
     private static void Scissor(Rect clip, Rect area, float scale)

@@ -5,6 +5,7 @@ using System.Threading.RateLimiting;
 using LocalServer.Data;
 using LocalServer.Features;
 using LocalServer.Http;
+using LocalServer.Messages;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
@@ -59,7 +60,11 @@ public sealed class LocalDataServer : IAsyncDisposable, IDisposable
         attempts = new LoginAttempts(options.Limits, options.TimeProvider);
         hashes = new HashGate(options.Limits.ConcurrentHashes, options.Limits.QueuedHashes);
         sms.Sent += Notify;
+        Tickets = new AnnouncementTickets(options.TimeProvider);
     }
+
+    /// <summary>The tickets this server hands signed-in sessions for the live-message server beside it.</summary>
+    public AnnouncementTickets Tickets { get; }
 
     /// <summary>Raised on a server thread for every code sent; the Player shows it as a phone notification.
     /// An exception thrown by a handler is dropped: the code counts as sent.</summary>
@@ -247,6 +252,7 @@ public sealed class LocalDataServer : IAsyncDisposable, IDisposable
         new Social(database).Map(r);
         new LooseRecords(database, time).Map(r);
         new Verification(sms).Map(r);
+        new MessageTickets(Tickets).Map(r);
         return r;
     }
 

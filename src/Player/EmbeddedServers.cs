@@ -45,7 +45,8 @@ internal sealed class EmbeddedServers : IDisposable
             settings.StatisticsAddress = data.StatisticsAddress;
         }
 
-        var messages = new LiveMessageServer();
+        // An announcement is taken only with a ticket this data server gave the account's session.
+        var messages = new LiveMessageServer(data.Tickets);
         messages.Start();
         settings.MessageServerAddress = IPAddress.Loopback.ToString();
         settings.MessageServerPort = messages.Port;

@@ -55,6 +55,11 @@ public static class Program
         }
 
         using var host = opened;
+        if (settings.DrawnTextsFile.Length > 0)
+        {
+            host.DrawnTextsFile = settings.DrawnTextsFile;
+        }
+
         Startup.InstallBluetooth(settings, options.BrushBatteryQuarters);
         var scene = SimulatedStart.Register();
         var first = options.Scene ?? SceneRegistry.Splash;

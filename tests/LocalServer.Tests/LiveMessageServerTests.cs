@@ -7,9 +7,14 @@ namespace LocalServer.Tests;
 
 public sealed class LiveMessageServerTests : IDisposable
 {
-    private readonly LiveMessageServer server = new();
+    private readonly AnnouncementTickets tickets = new();
+    private readonly LiveMessageServer server;
 
-    public LiveMessageServerTests() => server.Start();
+    public LiveMessageServerTests()
+    {
+        server = new LiveMessageServer(tickets);
+        server.Start();
+    }
 
     public void Dispose() => server.Dispose();
 
@@ -17,10 +22,13 @@ public sealed class LiveMessageServerTests : IDisposable
     {
         var s = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { ReceiveTimeout = 5000 };
         s.Connect(IPAddress.Loopback, server.Port);
-        Send(s, "myAccount:" + account + ",firstHeart:0=");
+        Send(s, Announcement(account, tickets.Issue(account)));
         Assert.True(SpinWait.SpinUntil(() => server.ConnectedAccounts.Contains(account), 5000), account + " announced");
         return s;
     }
+
+    private static string Announcement(string account, string? ticket) =>
+        "myAccount:" + account + ",firstHeart:0" + (ticket is null ? string.Empty : ",ticket:" + ticket) + "=";
 
     private static void Send(Socket s, string text) => s.Send(Encoding.UTF8.GetBytes(text));
 
@@ -62,7 +70,7 @@ public sealed class LiveMessageServerTests : IDisposable
         bad.Connect(IPAddress.Loopback, server.Port);
         if (garbage.StartsWith("addAccount", StringComparison.Ordinal))
         {
-            Send(bad, "myAccount:2002,firstHeart:0=");
+            Send(bad, Announcement("2002", tickets.Issue("2002")));
         }
 
         Send(bad, garbage);
@@ -78,5 +86,35 @@ public sealed class LiveMessageServerTests : IDisposable
         Send(bad, new string('x', LiveMessageServer.MaxFrameBytes + 10));
         Assert.Equal(0, bad.Receive(new byte[16]));
         Assert.True(SpinWait.SpinUntil(() => !server.ConnectedAccounts.Contains("3001"), 5000));
+    }
+
+    /// <summary>Another account's ticket, a used or made-up one, or none: the announcement is refused and its
+    /// connection dropped, while the account's own client stays and still hears its messages.</summary>
+    [Theory]
+    [InlineData("other")]
+    [InlineData("used")]
+    [InlineData("made up")]
+    [InlineData("none")]
+    public void An_announcement_without_its_own_accounts_ticket_is_refused(string kind)
+    {
+        using var owner = Join("4001");
+        using var friend = Join("4002");
+        var used = tickets.Issue("4001");
+        Assert.True(tickets.Redeem("4001", used));
+        string? ticket = kind switch
+        {
+            "other" => tickets.Issue("4002"),
+            "used" => used,
+            "made up" => new string('A', 48),
+            _ => null,
+        };
+        using var impostor = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { ReceiveTimeout = 5000 };
+        impostor.Connect(IPAddress.Loopback, server.Port);
+        Send(impostor, Announcement("4001", ticket));
+        Assert.Equal(0, impostor.Receive(new byte[16]));
+        Assert.Equal(1, server.RefusedAnnouncements);
+
+        Send(friend, "addAccount:4001=");
+        Assert.Equal("requestFriend:4002=", Receive(owner));
     }
 }

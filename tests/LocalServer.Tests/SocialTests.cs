@@ -41,4 +41,22 @@ public sealed class SocialTests : ServerTest
         Assert.Equal((200, "表单格式错误!"), (empty.Status, Msg(empty.Body)));
         Assert.Equal(after, Server.Snapshot());
     }
+
+    [Fact]
+    public async Task A_live_message_ticket_goes_only_to_the_signed_in_account_and_proves_it_once()
+    {
+        var before = await Client.PostAsync("login/messageTicket.do", ("t_user_account", Account));
+        await SignUpAsync();
+        var other = await Client.PostAsync("login/messageTicket.do", ("t_user_account", "13900139000"));
+        string ticket = (string)Json(await Client.OkAsync("login/messageTicket.do", ("t_user_account", Account)))["ticket"]!;
+
+        Assert.Equal("请先登录!", Refusal(before.Body));
+        Assert.DoesNotContain("ticket", other.Body);
+        Assert.False(Server.Tickets.Redeem("13900139000", ticket));
+        Assert.True(Server.Tickets.Redeem(Account, ticket));
+        Assert.False(Server.Tickets.Redeem(Account, ticket));
+        string late = (string)Json(await Client.OkAsync("login/messageTicket.do", ("t_user_account", Account)))["ticket"]!;
+        Time.Advance(Messages.AnnouncementTickets.Lifetime);
+        Assert.False(Server.Tickets.Redeem(Account, late));
+    }
 }

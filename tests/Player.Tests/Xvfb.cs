@@ -19,6 +19,12 @@ public sealed class Xvfb : IDisposable
             return;
         }
 
+        (_server, Display) = StartOwn();
+    }
+
+    /// <summary>Starts an Xvfb server on a free display; the caller stops it.</summary>
+    public static (Process Server, string Display) StartOwn()
+    {
         var psi = new ProcessStartInfo("Xvfb")
         {
             RedirectStandardOutput = true,
@@ -31,16 +37,16 @@ public sealed class Xvfb : IDisposable
             psi.ArgumentList.Add(a);
         }
 
-        _server = Process.Start(psi) ?? throw new InvalidOperationException("could not start Xvfb");
-        _server.ErrorDataReceived += (_, _) => { };
-        _server.BeginErrorReadLine();
-        var line = _server.StandardOutput.ReadLine();
+        var server = Process.Start(psi) ?? throw new InvalidOperationException("could not start Xvfb");
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        var line = server.StandardOutput.ReadLine();
         if (line is null || !int.TryParse(line.Trim(), out var n))
         {
             throw new InvalidOperationException("Xvfb did not report a display (is the xvfb package installed?)");
         }
 
-        Display = ":" + n;
+        return (server, ":" + n);
     }
 
     /// <summary>The X display to run windows on, e.g. ":99".</summary>

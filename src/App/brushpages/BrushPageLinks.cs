@@ -19,6 +19,9 @@ public sealed class BrushPageLinks : MonoBehaviour
     public Text? BoundAddress;
     public Text? FirmwareRevision;
 
+    /// <summary>The overview's "looking for your brush" line, which the link shows and hides too.</summary>
+    public GameObject? Connection;
+
     public LiveZemboScript? Link { get; private set; }
 
     protected override void Awake() => Connect(Find());
@@ -58,7 +61,17 @@ public sealed class BrushPageLinks : MonoBehaviour
 
         if (Download != null)
         {
-            // The download shares the link's ready panel and its background.
+            // The link and the download share the overview's brush panel: whichever has it lends it to the other.
+            link.connection ??= Connection;
+            link.updata ??= Download.updata;
+            link.Getready ??= Download.Getready;
+            link.Getreadybutton ??= Download.Getreadybutton;
+            link.BG_image ??= Download.BG_image;
+            if (link.BG_images.All(b => b is null))
+            {
+                link.BG_images = Download.BG_images;
+            }
+
             Download.LiveZembo ??= link;
             Download.updata ??= link.updata;
             Download.Getready ??= link.Getready;

@@ -264,21 +264,7 @@ public sealed class UserAnalytic : MonoBehaviour, IStatisticsPage
         showOut();
     }
 
-    public void showFull(int index)
-    {
-        switch (index)
-        {
-            case 0:
-                showOut();
-                break;
-            case 1:
-                showInside();
-                break;
-            default:
-                showBitting();
-                break;
-        }
-    }
+    public void showFull(int index) => SurfaceView.Show(index, showOut, showInside, showBitting);
 
     public void showOut()
     {

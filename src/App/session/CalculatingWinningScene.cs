@@ -12,27 +12,13 @@ namespace Zembo.Session;
 /// so the same day a year on counts as today), else a new line. Files that do not agree are repaired
 /// to the days they agree on before the game is recorded.
 /// </summary>
-public sealed class CalculatingWinningScene : MonoBehaviour
+public sealed class CalculatingWinningScene : ResultScreen
 {
     public const string FactorDataFile = "factor.dat";
 
-    public ZemboFactorCount? zemboFactorCount;
-    public int star1condition = 20;
-    public int star2condition = 50;
-    public int star3condition = 80;
-    public Visibility? star1;
-    public Visibility? star2;
-    public Visibility? star3;
-    public Text? thisText;
-    public List<int> factors = [];
-    public List<string> times = [];
-    public int i;
     public int j = 1;
 
-    private int _shownScore = -1;
     private string? _folder;
-
-    public List<int> getFactor() => factors;
 
     /// <summary>The history files' folder; the app's persistent data folder unless a caller sets another.</summary>
     public string Folder
@@ -41,18 +27,16 @@ public sealed class CalculatingWinningScene : MonoBehaviour
         set => _folder = value;
     }
 
-    protected override void Start() => zemboFactorCount ??= FindObjectOfType<ZemboFactorCount>();
-
     protected override void Update()
     {
-        var score = zemboFactorCount != null ? zemboFactorCount.totalFactor : 0;
+        var score = Score;
         if (i == 0)
         {
             Record(score);
             i += 1;
         }
 
-        ShowResult(score, Label(Application.systemLanguage), thisText, ref _shownScore, (star1, star1condition), (star2, star2condition), (star3, star3condition));
+        ShowResult(score, Label(Application.systemLanguage));
     }
 
     public static string? Label(SystemLanguage language) => language switch
@@ -132,27 +116,5 @@ public sealed class CalculatingWinningScene : MonoBehaviour
         var lines = HistoryFiles.ReadLines(path + "/" + name, out _) ?? throw new IOException("cannot open " + name);
         lines[line - 1] = HistoryFiles.Number(change(lines[line - 1]));
         AtomicFile.WriteAllLines(path + "/" + name, lines);
-    }
-
-    /// <summary>The label (when the language has one) followed by the score, and each star shown once the score is above its condition.</summary>
-    internal static void ShowResult(int score, string? label, Text? text, ref int shownScore, params ReadOnlySpan<(Visibility? Star, int Condition)> stars)
-    {
-        if (score != shownScore && text != null)
-        {
-            if (label is not null)
-            {
-                text.text = label + score.ToString(CultureInfo.InvariantCulture);
-            }
-
-            shownScore = score;
-        }
-
-        foreach (var (star, condition) in stars)
-        {
-            if (score > condition && star != null && !star.visible)
-            {
-                star.MakeVisible();
-            }
-        }
     }
 }

@@ -79,21 +79,7 @@ public sealed class ColorLastSession : MonoBehaviour, ILastSessionPicture
     }
 
     /// <summary>The view selector: 0 outside, 1 inside, anything else biting.</summary>
-    public void showFull(int index)
-    {
-        switch (index)
-        {
-            case 0:
-                showOut();
-                break;
-            case 1:
-                showInside();
-                break;
-            default:
-                showBitting();
-                break;
-        }
-    }
+    public void showFull(int index) => SurfaceView.Show(index, showOut, showInside, showBitting);
 
     public void showOut() => ShowSurface("_outside", logLower: false);
 

@@ -12,7 +12,9 @@ namespace Zembo.Social;
 /// connection alive with heartbeats and exchanges friend requests, dentists' advice, schedule updates
 /// and two-player challenges. One background thread receives and parses; every effect (fields the
 /// screen shows, stored advice, card refreshes) is applied in the per-frame step on the main thread.
-/// A closed connection is said on screen and tried again with a growing pause.
+/// A closed connection is said on screen and tried again with a growing pause. Before each connection
+/// the data server gives the signed-in session a one-time ticket, which the announcement carries: the
+/// live-message server takes no account's word without it.
 /// </summary>
 public sealed class Client : MonoBehaviour
 {
@@ -21,7 +23,16 @@ public sealed class Client : MonoBehaviour
     public const float MaxRetryPause = 30f;
     public const int MaxQueued = 200;
 
+    /// <summary>The data server's path that gives a signed-in session its ticket.</summary>
+    public const string TicketPath = "login/messageTicket.do";
+
     public static Client? _client;
+
+    /// <summary>
+    /// Where a ticket for the account comes from; by default the data server, asked through the web
+    /// client (so with the session's cookie). The answer is null when none was given.
+    /// </summary>
+    public static Action<string, Action<string?>>? AskTicket;
 
     public string ipAdress = "127.0.0.1";
     public int port = 8888;
@@ -149,6 +160,34 @@ public sealed class Client : MonoBehaviour
         State = ConnectionState.Connecting;
         var endpoint = new IPEndPoint(address, port);
         var who = account;
+        (AskTicket ?? TicketFromDataServer)(who, ticket =>
+        {
+            if (ticket is null || !LiveMessage.IsTicket(ticket))
+            {
+                connecting = false;
+                if (!IsNull(this) && wanted)
+                {
+                    Debug.Log("连接失败");
+                    Lost();
+                }
+
+                return;
+            }
+
+            ConnectWith(endpoint, who, ticket);
+        });
+    }
+
+    /// <summary>The data server's ticket for the session's own account, asked through the web client, whose cookies are the session's.</summary>
+    private static void TicketFromDataServer(string who, Action<string?> answered)
+    {
+        var request = Platform.Web.WebRequests.PostForm(Address.currentAddress + "/App/" + TicketPath, [new("t_user_account", who)]);
+        request.completed += _ =>
+            answered(request.error is null && Platform.Json.JsonRecords.TryRead<TicketReply>(request.text, out var t, out string? _) ? t?.ticket : null);
+    }
+
+    private void ConnectWith(IPEndPoint endpoint, string who, string ticket)
+    {
         _ = Task.Run(() =>
         {
             var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
@@ -159,15 +198,15 @@ public sealed class Client : MonoBehaviour
             catch (SocketException)
             {
                 socket.Dispose();
-                MainThread.Post(() => Connected(null, who));
+                MainThread.Post(() => Connected(null, who, ticket));
                 return;
             }
 
-            MainThread.Post(() => Connected(socket, who));
+            MainThread.Post(() => Connected(socket, who, ticket));
         });
     }
 
-    private void Connected(Socket? socket, string who)
+    private void Connected(Socket? socket, string who, string ticket)
     {
         connecting = false;
         if (socket is null || IsNull(this) || !wanted || who != account)
@@ -188,7 +227,7 @@ public sealed class Client : MonoBehaviour
         retryPause = 2f;
         tReceive = new Thread(() => ReceiveMessage(socket)) { IsBackground = true, Name = "live messages" };
         tReceive.Start();
-        CommitMyAccount();
+        CommitMyAccount(ticket);
         heartbeatIn = FirstHeartbeat;
     }
 
@@ -443,7 +482,8 @@ public sealed class Client : MonoBehaviour
         }
     }
 
-    public void CommitMyAccount() => Send("myAccount:" + account + ",firstHeart:" + Stamp() + "=");
+    /// <summary>The announcement, with the ticket that proves the account.</summary>
+    public void CommitMyAccount(string ticket) => Send("myAccount:" + account + ",firstHeart:" + Stamp() + ",ticket:" + ticket + "=");
 
     public void HeartBeat() => Send("heartTime:" + Stamp() + "=");
 
@@ -586,4 +626,10 @@ public sealed class Client : MonoBehaviour
             _client = null;
         }
     }
+}
+
+/// <summary>The data server's reply to a ticket request.</summary>
+internal sealed class TicketReply
+{
+    public string? ticket;
 }

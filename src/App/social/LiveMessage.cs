@@ -82,6 +82,9 @@ public sealed record LiveMessage(LiveMessageKind Kind, string Text)
     /// <summary>Accounts are phone numbers: digits only, so no separator of the texts can ride in one.</summary>
     public static bool IsAccount(string? s) => s is { Length: > 0 and <= 20 } && s.All(char.IsAsciiDigit);
 
+    /// <summary>A ticket rides in the announcement: letters and digits only, so it holds no separator.</summary>
+    public static bool IsTicket(string? s) => s is { Length: > 0 and <= 100 } && s.All(char.IsAsciiLetterOrDigit);
+
     private static LiveMessage? Answer(LiveMessageKind kind, string text, string body) =>
         IsAccount(body) ? new LiveMessage(kind, text) { Account = body } : null;
 

@@ -10,21 +10,44 @@ namespace LocalServer.Messages;
 /// friend requests and their answers, dentists' advice, schedule updates and two-player challenges
 /// between them. Every message, both ways, is a UTF-8 text ending with "="; a connection that sends
 /// a text no keyword knows, or a frame longer than <see cref="MaxFrameBytes"/>, is dropped, and so
-/// is one that closes: the other connections never notice.
+/// is one that closes: the other connections never notice. An announcement counts only with a ticket
+/// the data server issued to that account's signed-in session ("myAccount:account,firstHeart:time,
+/// ticket:ticket"); without one the connection is dropped, so no client can speak as another account.
 /// </summary>
 public sealed class LiveMessageServer : IDisposable
 {
     public const int MaxFrameBytes = 16 * 1024;
 
+    /// <summary>The announcement's field that carries its ticket.</summary>
+    public const string TicketField = "ticket:";
+
     private readonly ConcurrentDictionary<string, Connection> accounts = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<Connection, byte> connections = new();
     private readonly Challenges challenges = new();
     private readonly int wantedPort;
+    private readonly Func<string, string?, bool> ticketHolds;
     private TcpListener? listener;
     private CancellationTokenSource? stop;
 
+    /// <param name="ticketHolds">Whether a ticket proves an account (and uses it up); the data server's
+    /// <see cref="AnnouncementTickets.Redeem"/>.</param>
     /// <param name="port">The port to listen on; 0 takes a free one.</param>
-    public LiveMessageServer(int port = 0) => wantedPort = port;
+    public LiveMessageServer(Func<string, string?, bool> ticketHolds, int port = 0)
+    {
+        this.ticketHolds = ticketHolds ?? throw new ArgumentNullException(nameof(ticketHolds));
+        wantedPort = port;
+    }
+
+    /// <summary>A server that takes the tickets of <paramref name="tickets"/>.</summary>
+    public LiveMessageServer(AnnouncementTickets tickets, int port = 0)
+        : this(tickets.Redeem, port)
+    {
+    }
+
+    /// <summary>Announcements refused for want of a ticket of their account, since the start.</summary>
+    public long RefusedAnnouncements => Interlocked.Read(ref refused);
+
+    private long refused;
 
     public bool IsRunning => listener is not null;
 
@@ -161,9 +184,12 @@ public sealed class LiveMessageServer : IDisposable
 
         if (key == "myAccount")
         {
-            var account = body.Split(',')[0];
-            if (!IsAccount(account))
+            var fields = body.Split(',');
+            var account = fields[0];
+            var ticket = fields.FirstOrDefault(f => f.StartsWith(TicketField, StringComparison.Ordinal))?[TicketField.Length..];
+            if (!IsAccount(account) || !ticketHolds(account, ticket))
             {
+                Interlocked.Increment(ref refused);
                 return false;
             }
 

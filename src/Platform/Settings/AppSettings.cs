@@ -61,6 +61,9 @@ public sealed class AppSettings
 
     public int RequestTimeoutSeconds { get; set; } = 30;
 
+    /// <summary>A file the window rewrites after every frame with each text it drew and where (for tests that watch the window); empty for none.</summary>
+    public string DrawnTextsFile { get; set; } = string.Empty;
+
     /// <summary>The base address of <see cref="CurrentServer"/>.</summary>
     [JsonIgnore]
     public string CurrentBaseAddress => CurrentServer switch

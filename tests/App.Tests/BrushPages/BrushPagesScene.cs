@@ -20,6 +20,11 @@ internal sealed class BrushPagesScene : IDisposable
 
     public GameObject Tab { get; private set; } = null!;
 
+    public GameObject Overview { get; private set; } = null!;
+
+    /// <summary>An object of the overview's brush panel, by its path under the panel.</summary>
+    public GameObject Panel(string path) => Overview.transform.Find("BrushPanel/" + path)!.gameObject;
+
     public BrushPagesBuilder.Built Built { get; private set; } = null!;
 
     public LiveZemboScript Link => Scene.Link;
@@ -75,7 +80,10 @@ internal sealed class BrushPagesScene : IDisposable
             Pages[name] = page;
         }
 
-        Tab = Widgets.Node(zembo.transform, "MyToothbrush", new Rect(0f, 0f, Screen.ReferenceWidth, 1400f));
+        // The dashboard's overview and my-toothbrush tabs: the brush panel goes on the overview.
+        var board = Widgets.Node(zembo.transform, "DashBoard", new Rect(0f, 0f, Screen.ReferenceWidth, 1460f));
+        Overview = Widgets.Node(board.transform, "OverView", new Rect(0f, 0f, Screen.ReferenceWidth, 1460f));
+        Tab = Widgets.Node(board.transform, "MyToothbrush", new Rect(0f, 0f, Screen.ReferenceWidth, 1400f));
         Built = BrushPagesBuilder.Build(zembo.transform, new Wiring { Ui = ui, Navigator = navigator, Back = back }, Pages, Tab);
     }
 }

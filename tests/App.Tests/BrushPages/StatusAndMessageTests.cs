@@ -61,6 +61,23 @@ public sealed class StatusAndMessageTests : IDisposable
     }
 
     [Theory]
+    [InlineData(SystemLanguage.ChineseSimplified, "得分:", "拥有健康牙齿，笑容更美丽。")]
+    [InlineData(SystemLanguage.English, "Your score", "Great brushing! Your teeth say thank you.")]
+    public void TheMainScenesMessageWindowsTranslateTheEndOverlaysCaptionAndSlogan(SystemLanguage language, string caption, string slogan)
+    {
+        Application.SystemLanguageOverride = language;
+        using var main = new Zembo.Tests.Shell.ShellWorld();
+        var screen = GameObject.Find(Zembo.Shell.Androidbackbutton.ObjectName)!.transform.Find(Zembo.Scenes.NewMain.LiveBrushingPage.ObjectName)!;
+
+        // The windows translate when they first start: when the live-brushing screen opens.
+        screen.gameObject.SetActive(true);
+        main.World.Step(2);
+        var overlay = screen.Find("EndOverlay")!;
+        Assert.Equal(caption, overlay.Find("ScoreCaption")!.GetComponent<Text>()!.text);
+        Assert.Equal(slogan, overlay.Find("Slogan")!.GetComponent<Text>()!.text);
+    }
+
+    [Theory]
     [InlineData(SystemLanguage.ChineseSimplified, 12, "搜索牙刷")]
     [InlineData(SystemLanguage.English, 0, "Looking for your brush")]
     [InlineData(SystemLanguage.Spanish, 36, "Looking for your brush")]

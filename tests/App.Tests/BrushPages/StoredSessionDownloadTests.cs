@@ -51,6 +51,34 @@ public sealed class StoredSessionDownloadTests : IDisposable
     }
 
     [Fact]
+    public void TheOverviewsBrushPanelShowsTheUploadThenTheSavedNoticeTheNewestScoreAndTheReadyButton()
+    {
+        Brush.AddStoredSession(At(0), 120, 20);
+        Brush.AddStoredSession(At(1), 120, 5);
+        Brush.UploadPacketInterval = 0.25d;
+        var picture = _s.Panel("StatePicture").GetComponent<Image>()!;
+        var go = _s.Panel("GetReady/GetReadyButton").GetComponent<Button>()!;
+        Assert.True(_s.Panel("Connection").activeSelf);
+
+        _s.Scene.Connect();
+        _s.Scene.RunUntil(() => _s.Link._subscribedToUpload == 2 && _s.Binding.isBlueTooth, 20, "brush ready");
+        Assert.False(_s.Panel("Connection").activeSelf);
+        _s.Download.brshdatatest();
+        _s.Scene.RunUntil(() => _s.Download.RecordsPosted == 1, 5, "the first record");
+        Assert.True(_s.Panel("Uploading").activeSelf && _s.Panel("DownloadIndicator").activeSelf);
+        Assert.False(_s.Panel("GetReady").activeSelf || go.interactable);
+        Assert.Equal("hourglass", picture.sprite?.name);
+        Assert.Equal("94", _s.Panel("DownloadScore").GetComponent<Text>()!.text);
+
+        _s.Scene.RunUntil(() => !_s.Download.isstart, 30, "download stopped");
+        Assert.False(_s.Panel("Uploading").activeSelf || _s.Panel("DownloadIndicator").activeSelf);
+        Assert.True(_s.Panel("DownloadNotice").activeSelf && _s.Panel("GetReady").activeSelf && go.interactable);
+        Assert.Equal("toothbrush", picture.sprite?.name);
+        Assert.Equal("28", _s.Panel("DownloadScore").GetComponent<Text>()!.text);
+        _s.Scene.RunUntil(() => !_s.Panel("DownloadNotice").activeSelf, 5, "the notice to go");
+    }
+
+    [Fact]
     public void ADroppedPacketLosesOnlyItsOwnRecord()
     {
         Brush.AddStoredSession(At(0), 120, 20);

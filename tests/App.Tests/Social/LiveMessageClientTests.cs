@@ -16,12 +16,16 @@ public sealed class LiveMessageClientTests : IDisposable
     private const string Dentist = "13900000009";
 
     private readonly AppWorld world = new();
-    private readonly LiveMessageServer server = new();
+    private readonly AnnouncementTickets tickets = new();
+    private readonly LiveMessageServer server;
     private readonly UserInfoManager session;
     private readonly SceneInfoSync sync;
 
     public LiveMessageClientTests()
     {
+        // The data server's tickets, handed out in-process as the Player's embedded servers share them.
+        Client.AskTicket = (account, answered) => answered(tickets.Issue(account));
+        server = new LiveMessageServer(tickets);
         server.Start();
         session = new GameObject("UserInfoManager").AddComponent<UserInfoManager>();
         session.zemboerIdName["a1"] = "Amy";
@@ -77,7 +81,7 @@ public sealed class LiveMessageClientTests : IDisposable
     {
         var ann = Connect(Ann);
         using var dentist = RawClient(server.Port);
-        Send(dentist, "myAccount:" + Dentist + ",firstHeart:0=");
+        Send(dentist, "myAccount:" + Dentist + ",firstHeart:0,ticket:" + tickets.Issue(Dentist) + "=");
         Until(() => server.ConnectedAccounts.Contains(Dentist), "dentist announced");
         Send(dentist, "addAccount:dentist," + Ann + ",Lee,Clinic,555,lee@clinic=");
         Until(() => ann.RequestPanelShown, "dentist request shown");
@@ -167,7 +171,7 @@ public sealed class LiveMessageClientTests : IDisposable
         Assert.Equal("连接已断开，正在重试", ann.StatusText);
         Assert.True(world.Logged("客户端断开连接"));
 
-        using var again = new LiveMessageServer(port);
+        using var again = new LiveMessageServer(tickets, port);
         again.Start();
         Until(() => ann.State == Client.ConnectionState.Connected && again.ConnectedAccounts.Contains(Ann), "reconnected");
         var bob = Connect(Bob, again);
@@ -190,4 +194,50 @@ public sealed class LiveMessageClientTests : IDisposable
     }
 
     private static void Send(Socket s, string text) => s.Send(Encoding.UTF8.GetBytes(text));
+}
+
+/// <summary>The announcement's proof through the real data server: the signed-in session's ticket, fetched over HTTP.</summary>
+public sealed class LiveMessageProofTests : IDisposable
+{
+    private readonly AppWorld world = new(server: true);
+    private readonly LiveMessageServer messages;
+
+    public LiveMessageProofTests()
+    {
+        messages = new LiveMessageServer(world.Server!.Tickets);
+        messages.Start();
+    }
+
+    public void Dispose()
+    {
+        messages.Dispose();
+        world.Dispose();
+    }
+
+    [Fact]
+    public void Only_the_signed_in_parent_is_announced_and_a_client_claiming_another_account_is_refused()
+    {
+        var web = new GameObject("Core").AddComponent<BackServer>();
+        Session.ServerAccount.SignUp(world, web, gold: 0);
+        var me = new GameObject("Client").AddComponent<Client>();
+        me.port = messages.Port;
+        me.ConnectToServer(Session.ServerAccount.Phone);
+        Assert.True(world.RunUntilRealTime(() => messages.ConnectedAccounts.Contains(Session.ServerAccount.Phone), 20), "the signed-in parent announced");
+
+        // The same session asks to be someone else: the data server gives no ticket, so nothing is announced.
+        var impostor = new GameObject("Impostor").AddComponent<Client>();
+        impostor.port = messages.Port;
+        impostor.ConnectToServer("13900000002");
+        Assert.True(world.RunUntilRealTime(() => impostor.State == Client.ConnectionState.Closed, 20), "the impostor gave up");
+        Assert.True(world.Logged("连接失败"));
+
+        // A raw client with the parent's account and a ticket of its own making is dropped, and the parent stays.
+        using var raw = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { ReceiveTimeout = 5000 };
+        raw.Connect(IPAddress.Loopback, messages.Port);
+        raw.Send(Encoding.UTF8.GetBytes("myAccount:" + Session.ServerAccount.Phone + ",firstHeart:0,ticket:" + new string('0', 48) + "="));
+        Assert.Equal(0, raw.Receive(new byte[16]));
+        Assert.Equal(1, messages.RefusedAnnouncements);
+        Assert.Equal([Session.ServerAccount.Phone], messages.ConnectedAccounts);
+        Assert.Equal(Client.ConnectionState.Connected, me.State);
+    }
 }

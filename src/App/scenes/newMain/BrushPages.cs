@@ -3,6 +3,7 @@ using Zembo.Brush;
 using Zembo.BrushPages;
 using Zembo.Core;
 using Platform.Ble;
+using Zembo.Shell;
 using Zembo.Ui;
 using static Zembo.Scenes.NewMain.ShellLook;
 
@@ -26,7 +27,11 @@ internal static class BrushPagesBuilder
         public GameObject Guide = null!;
         public BrushPageLinks Links = null!;
         public BrushDatatest Download = null!;
+        public GameObject? Panel;
     }
+
+    /// <summary>The brush panel's pictures: while the brush uploads, and once it is ready to brush.</summary>
+    public static readonly string[] PanelSprites = ["hourglass", "toothbrush"];
 
     /// <summary>Fills the brush pages (placeholders made by the scene) and the my-toothbrush tab.</summary>
     public static Built Build(Transform zembo, Wiring w, Dictionary<string, GameObject> pages, GameObject tab)
@@ -42,6 +47,11 @@ internal static class BrushPagesBuilder
         built.Guide = Guide(pages["FirstRunGuide"], pages["BindingPanel"], w);
         built.Download = FirmwarePage(pages["FirmwarePage"], services, links);
         built.Binding.brushDatatest = built.Download;
+        if (tab.transform.parent?.Find("OverView") is { } overview)
+        {
+            built.Panel = OverviewPanel(overview, built, pages.GetValueOrDefault(LiveBrushingPage.ObjectName), w);
+        }
+
         MessageWindows(pages.GetValueOrDefault(LiveBrushingPage.ObjectName));
         openers[1].onClick.AddListener(Wiring.Show(pages["BrushHeadPage"]));
         openers[1].onClick.AddListener(links.RefreshHeadDays);
@@ -202,6 +212,60 @@ internal static class BrushPagesBuilder
     }
 
     /// <summary>
+    /// "OverView"/"BrushPanel": the brush's card under the last session. One line at a time tells what the
+    /// brush is doing (looking for it, uploading its stored sessions, ready to brush); the download's indicator,
+    /// its saved notice and the score of the newest downloaded session show beside it.
+    /// </summary>
+    private static GameObject OverviewPanel(Transform overview, Built built, GameObject? brushing, Wiring w)
+    {
+        const float width = W - (2f * M);
+        const float left = 224f;
+        const float text = width - left - M;
+        var panel = Widgets.Card(overview, "BrushPanel", new Rect(M, 1088f, width, 348f));
+        var t = panel.transform;
+
+        var connection = Node(t, "Connection", new Rect(0f, 0f, width, 348f));
+        Heading(connection.transform, "Title", new Rect(left, 72f, text, 64f), "Looking for your brush", TextAnchor.MiddleLeft);
+        Caption(connection.transform, "Text", new Rect(left, 140f, text, 56f), "Switch it on and keep it near the phone.");
+
+        var uploading = Node(t, "Uploading", new Rect(0f, 0f, width, 348f), active: false);
+        Heading(uploading.transform, "Title", new Rect(left, 72f, text, 64f), "Getting your brush's sessions", TextAnchor.MiddleLeft);
+        Caption(uploading.transform, "Text", new Rect(left, 140f, text, 56f), "Sessions brushed without the phone come in now.");
+
+        var indicator = Widgets.Chip(t, "DownloadIndicator", new Rect(left, 216f, text, 96f), "Downloading", Theme.PrimaryPale, Theme.PrimaryPressed, "hourglass").gameObject;
+        indicator.SetActive(false);
+
+        var ready = Node(t, "GetReady", new Rect(0f, 0f, width, 348f), active: false);
+        var go = Button(ready.transform, "GetReadyButton", new Rect(left, 212f, text, 112f), "Brush now");
+        go.interactable = false;
+        Heading(ready.transform, "Title", new Rect(left, 72f, text, 64f), "Your brush is ready", TextAnchor.MiddleLeft);
+        var launch = go.gameObject.AddComponent<LaunchURL>();
+        launch.ZemboSceneObject = brushing;
+        go.onClick.AddListener(launch.ChangeToBrush);
+        go.onClick.AddListener(() => w.Back.GetallUI_num(15));
+        go.onClick.AddListener(() => w.Back.GetUI_num(0));
+
+        var notice = Widgets.Chip(t, "DownloadNotice", new Rect(left, 140f, text, 64f), "Sessions saved", Theme.SuccessPale, Theme.Text, "check").gameObject;
+        notice.SetActive(false);
+        var score = Widgets.Label(t, "DownloadScore", new Rect(width - M - 200f, 20f, 200f, 60f), string.Empty, Theme.HeadingSize, Theme.Primary, TextAnchor.MiddleRight, bold: true);
+        Caption(t, "Caption", new Rect(left, 24f, text - 200f, 44f), "My brush");
+        var picture = Widgets.Picture(t, "StatePicture", new Rect(M, 60f, 144f, 144f), PanelSprites[1]);
+
+        var download = built.Download;
+        download.img = indicator;
+        download.ts = notice;
+        download.updata = uploading;
+        download.Getready = ready;
+        download.Getreadybutton = go;
+        download.BG_image = picture;
+        download.BG_images = [.. PanelSprites.Select(SpriteTable.Sprite)];
+        download.ScoreText = score;
+        built.Binding.connection = connection;
+        built.Links.Connection = connection;
+        return panel.gameObject;
+    }
+
+    /// <summary>
     /// The link's three message windows in the live-brushing screen's "BrushMessages": each a card whose third
     /// child is its text, shown one at a time; the link and the session end use them.
     /// </summary>
@@ -239,6 +303,8 @@ internal static class BrushPagesBuilder
         windows.yes = screen!.Find("VoiceOn")?.gameObject;
         windows.tit = screen.Find("Title")?.GetComponent<Text>();
         windows.lowbrush_text = screen.Find("LowBrushHint")?.GetComponent<Text>();
+        windows.df_text = screen.Find("EndOverlay/ScoreCaption")?.GetComponent<Text>();
+        windows.Good_text = screen.Find("EndOverlay/Slogan")?.GetComponent<Text>();
         var link = BrushPageLinks.Find();
         if (link != null)
         {

@@ -1,0 +1,51 @@
+using System.Text.RegularExpressions;
+
+namespace Journeys.Tests;
+
+/// <summary>The steps every journey starts with, taken through the window as a new parent takes them.</summary>
+public static partial class Family
+{
+    public const string Password = "brush2day";
+
+    /// <summary>
+    /// From the splash: registers a parent with the code the phone's notification shows, adds a
+    /// child and opens the main page, which shows the child's card. The steps' screenshots are saved.
+    /// </summary>
+    public static void Register(PlayerWindow player, string phone, string child, PlayerWindow? phoneOn = null)
+    {
+        player.WaitForScene("Splash");
+        player.Screenshot("splash");
+        player.Click("Sign up", TimeSpan.FromSeconds(20));
+        player.Click("Phone number");
+        player.Type(phone);
+        player.Click("Send");
+        // The code reaches the phone of the server's Player: this one, or the one whose servers it uses.
+        var text = (phoneOn ?? player).WaitForContaining("verification code is").Text;
+        var code = Code().Match(text).Groups[1].Value;
+        player.Screenshot("code-sent");
+        player.Click("Code");
+        player.Type(code);
+        player.Click("Next");
+        player.Click("Password again");
+        player.Type(Password);
+        player.Click("Password");
+        player.Type(Password);
+        player.Click("E-mail");
+        player.Type(phone + "@example.org");
+        player.Screenshot("password");
+        player.Click("Next");
+        player.Click("Child's name");
+        player.Type(child);
+        player.Click("Girl");
+        player.Click("Right");
+        player.Screenshot("child");
+        player.Click("Create");
+        player.Click("Let's go");
+        player.WaitFor("Last brushing");
+        player.Click("Children");
+        player.Until(t => t.Has(child) && t.Has("Start brushing"), "the main page with the child's card");
+    }
+
+    [GeneratedRegex("code is ([0-9]{4,8})")]
+    private static partial Regex Code();
+}
