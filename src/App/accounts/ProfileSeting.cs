@@ -17,6 +17,9 @@ public sealed class ProfileSeting : MonoBehaviour
     public static ProfileSeting? _ProfileSeting;
 
     public Text? userName;
+
+    /// <summary>The signed-in account (the phone number), beside the name.</summary>
+    public Text? userAccountLabel;
     public InputField? newNameInput;
     public InputField? newPassWordInput;
     public InputField? feedbackInput;
@@ -34,12 +37,22 @@ public sealed class ProfileSeting : MonoBehaviour
 
     public static ProfileSeting? GetInstance() => _ProfileSeting;
 
-    /// <summary>Shows the session's parent name.</summary>
+    /// <summary>Shows the session's parent name and account.</summary>
     public void setUserName()
     {
-        if (userName != null && UserInfoManager.GetInstance() is { } session)
+        if (UserInfoManager.GetInstance() is not { } session)
+        {
+            return;
+        }
+
+        if (userName != null)
         {
             userName.text = session.User_name;
+        }
+
+        if (userAccountLabel != null)
+        {
+            userAccountLabel.text = session.userAccount;
         }
     }
 

@@ -27,12 +27,16 @@ internal static class SettingsPages
         Caption(rows.transform, "AccountCaption", new Rect(0f, 100f, 400f, 80f), "Account");
         Caption(rows.transform, "Spacer", default, "");
         Heading(rows.transform, "ParentNameLabel", new Rect(420f, 0f, 500f, 80f), "", TextAnchor.MiddleLeft);
+        var account = Body(rows.transform, "AccountLabel", new Rect(420f, 100f, 500f, 80f), "", TextAnchor.MiddleLeft);
         var profile = holder.AddComponent<ProfileSeting>();
+        profile.userAccountLabel = account;
         profile.newNameInput = Widgets.Field(personal, "NewNameField", new Rect(M, 460f, Wide, Theme.FieldHeight), "New name");
         Button(personal, "SaveNameButton", new Rect(M, 620f, Wide, Theme.ButtonHeight), "Save", profile.updateName);
-        Caption(personal, "ChildNameLabel", new Rect(M, 800f, Wide, 60f), "");
-        Caption(personal, "HandLabel", new Rect(M, 880f, Wide, 60f), "");
+        Body(personal, "ChildNameLabel", new Rect(M + 420f, 800f, Wide - 420f, 60f), "", TextAnchor.MiddleLeft);
+        Body(personal, "HandLabel", new Rect(M + 420f, 880f, Wide - 420f, 60f), "", TextAnchor.MiddleLeft);
         Button(personal, "BackButton", new Rect(M, 1500f, Wide, Theme.ButtonHeight), "Back", Wiring.Show(personal.gameObject, false), ButtonStyle.Outlined);
+        Caption(personal, "ChildCaption", new Rect(M, 800f, 400f, 60f), "First child");
+        Caption(personal, "HandCaption", new Rect(M, 880f, 400f, 60f), "Brushing hand");
 
         var password = Node(sub, "ChangePassword", Full, active: false).transform;
         var back = w.Back;
