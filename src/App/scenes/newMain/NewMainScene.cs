@@ -85,8 +85,9 @@ public static class NewMainScene
         free[LiveBrushingPage.ObjectName] = brushing;
         back.gamebutton = brushing.GetComponentInChildren<Session.Gamebutton>(true);
         var brushPages = BrushPagesBuilder.Build(zembo.transform, w, free, p.HomePanel.transform.GetChild(1).Find("MyToothbrush")!.gameObject);
+        ShopPages.BuyBrush(p.HomePanel.transform.GetChild(1).Find("MyToothbrush")!.gameObject);
 
-        new GameObject("Translation");
+        new GameObject("Translation").AddComponent<TextExtractor>().textFile = AppAssets.ReadText("text/newMain.csv");
         new GameObject("ShopItem").AddComponent<ShopItem>();
         new GameObject("SceneInfoSync").AddComponent<SceneInfoSync>();
         var core = new GameObject("Core");

@@ -68,8 +68,11 @@ internal static class SettingsPages
         Button(settings, "PrivacyButton", new Rect(M, 468f, Wide, Theme.ButtonHeight), "Privacy policy", w.Group(9, 1), ButtonStyle.Outlined);
         var music = PictureButton(settings, "MusicButton", new Rect(M, 640f, 160f, 160f), "music-on");
         music.GetComponent<Image>()!.color = Color.clear;
-        Widgets.Picture(music.transform, "MusicOn", new Rect(0f, 0f, 160f, 160f), "music-on");
-        Widgets.Picture(music.transform, "MusicOff", new Rect(0f, 0f, 160f, 160f), "music-off").gameObject.SetActive(false);
+        var toggle = settings.gameObject.AddComponent<Shell.Music>();
+        toggle.music = Widgets.Picture(music.transform, "MusicOn", new Rect(0f, 0f, 160f, 160f), "music-on").gameObject;
+        toggle.unMusic = Widgets.Picture(music.transform, "MusicOff", new Rect(0f, 0f, 160f, 160f), "music-off").gameObject;
+        toggle.unMusic.SetActive(false);
+        toggle.button = music;
 
         Sub(sub, "Version", "Version 1.0");
         Sub(sub, "AboutUs", "About us");
