@@ -40,6 +40,16 @@ public static partial class Family
         player.Click("Right");
         player.Screenshot("child");
         player.Click("Create");
+
+        // The first sign-in's guide ends on the binding panel: this phone binds the brush it found, then the cross closes it.
+        player.Click("Next");
+        player.WaitFor("Switch it on");
+        player.Click("Next");
+        player.Click("Let's bind");
+        player.Click("Bind this brush");
+        player.WaitFor("Your brush is bound");
+        player.Screenshot("bound");
+        player.ClickCross();
         player.Click("Let's go");
         player.WaitFor("Last brushing");
         player.Click("Children");

@@ -150,6 +150,13 @@ public sealed class PlayerWindow : IDisposable
 
     public void ClickAt(Box box) => ClickAt(box.CentreX, box.CentreY);
 
+    /// <summary>Clicks the close cross every window of the app keeps in its top right corner.</summary>
+    public void ClickCross()
+    {
+        var shot = _display.Grab(_window);
+        ClickAt(shot.Width * 1002 / 1080, shot.Height * 78 / 1920);
+    }
+
     /// <summary>A left click at a point of the window: the pointer moves there, then the button goes down and up.</summary>
     public void ClickAt(int x, int y)
     {
