@@ -13,6 +13,9 @@ public sealed class PlayerWindow : IDisposable
 {
     public const string Title = "Zembo";
 
+    /// <summary>Where the brush simulator's overlay sits in the window (its top right corner), with room for its lines.</summary>
+    public static readonly Box OverlayBox = new(300, 0, 240, 170);
+
     private static readonly TimeSpan DefaultWait = TimeSpan.FromSeconds(30);
     private readonly Display _display;
     private readonly string _shots;
