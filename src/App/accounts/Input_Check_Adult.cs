@@ -168,6 +168,21 @@ public sealed partial class Input_Check_Adult : MonoBehaviour, ISmsHandler
     /// <summary>Another screen signed <paramref name="account"/> in (the silent sign-in at start): a return from a game resumes it.</summary>
     public static void MarkSignedIn(string account) => _signedIn = account;
 
+    /// <summary>
+    /// Signs in an account another screen has just registered, through the account screen's own login
+    /// (its reply, the parent session and the remembered pair); logged when there is no account screen.
+    /// </summary>
+    public static void SignIn(string phone, string password)
+    {
+        if (IsNull(_screen))
+        {
+            Debug.LogWarning("no account screen to sign the new account in");
+            return;
+        }
+
+        _screen.LogIn(phone, password);
+    }
+
     /// <summary>Empties the password field (its remembered password was refused).</summary>
     public void ForgetTypedPassword() => SetText(InputPsd, string.Empty);
 
@@ -337,16 +352,7 @@ public sealed partial class Input_Check_Adult : MonoBehaviour, ISmsHandler
         AccountSeams.ChangePanel(3);
     }
 
-    /// <summary>"LastAccount" and the account's password in the credential store.</summary>
-    private static void Remember(string phone, string password)
-    {
-        PlayerPrefs.SetString("LastAccount", phone);
-        PlayerPrefs.Save();
-        if (!CredentialVault.Remember(phone, password))
-        {
-            Debug.LogWarning("Input_Check_Adult: the password could not be remembered");
-        }
-    }
+    private static void Remember(string phone, string password) => AccountRules.Remember(phone, password);
 
     private void Unhear()
     {

@@ -119,6 +119,7 @@ public static class NewMainScene
         FillPages(navigator, p);
         FillGroups(back, p, free);
         AccountScreens.Link(w, managerObject, root.transform, p.LoginPage, p.Register, p.PasswordBack, p.HomePanel, p.Panel9);
+        SmsScreens.Link(w, p.SignUp1, p.SignUp2, p.Find1, p.Find2, p.Register, p.PasswordBack);
         LanguageLabels.Bind(root, stuff.transform);
         root.AddComponent<Screencompensation>().ZemboScreen = stuff.GetComponent<RectTransform>();
     }
