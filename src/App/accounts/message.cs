@@ -62,7 +62,6 @@ public sealed class message : MonoBehaviour, ISmsHandler
     private (string Phone, string Zone, string Code)? _committed;
     private (string Phone, string Zone)? _verified;
     private bool _posting;
-    private string? _signingIn;
     private GUIStyle? _style;
 
     /// <summary>The number (as typed) and calling code whose code passed on this screen, or null.</summary>
@@ -90,7 +89,6 @@ public sealed class message : MonoBehaviour, ISmsHandler
 
     protected override void Update()
     {
-        SignedInYet();
         var code = FlagPicture() switch
         {
             "usa_flag" => "1",
@@ -469,35 +467,22 @@ public sealed class message : MonoBehaviour, ISmsHandler
 
     private void Registered(string number, string password)
     {
-        ShowSuccess(AccountRules.Congratulation);
+        // The sign-up pages close as soon as the new parent is signed in: the account screen's box, which
+        // stays, says it.
+        Input_Check_Adult.Tell(AccountRules.Shown(AccountRules.Congratulation));
         AccountRules.Remember(number, password);
-        Input_Check_Adult.SignIn(number, password);
-        _signingIn = number;
+        var first = (GameObject.Find("SignUpScene 2") ?? FindInactive("SignUpScene 2"))?.GetComponent<FristLogin>();
+        if (first is null || !first.LogIn(number, password))
+        {
+            Debug.LogWarning("message: the new account could not be logged in");
+        }
+
         isPsd = false;
         isAgree = false;
         if (Agreementon != null)
         {
             Agreementon.isOn = false;
         }
-    }
-
-    /// <summary>Once the new parent is signed in, the sign-up pages close; the account screen's box keeps the congratulation.</summary>
-    private void SignedInYet()
-    {
-        if (_signingIn is not { } who || Input_Check_Adult.SignedInAccount != who)
-        {
-            return;
-        }
-
-        _signingIn = null;
-        if (issucced)
-        {
-            issucced = false;
-            Input_Check_Adult.Tell(succedmsg);
-        }
-
-        SetPage(3, false);
-        SetPage(4, false);
     }
 
     private void Commit()

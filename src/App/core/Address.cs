@@ -25,7 +25,12 @@ public static class Address
     /// </summary>
     public static string statisticsAddress = string.Empty;
 
-    /// <summary>Takes the three addresses and the current one from <paramref name="settings"/>.</summary>
+    /// <summary>The store pages where a new brush is bought: the international one and the Chinese one; empty when there is none.</summary>
+    public static string storeAddress = string.Empty;
+
+    public static string chineseStoreAddress = string.Empty;
+
+    /// <summary>Takes the three addresses, the current one and the store pages from <paramref name="settings"/>.</summary>
     public static void Configure(AppSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
@@ -34,6 +39,8 @@ public static class Address
         localTestAddress = TrimSlash(settings.LocalAddress);
         currentAddress = TrimSlash(settings.CurrentBaseAddress);
         statisticsAddress = TrimSlash(settings.StatisticsAddress);
+        storeAddress = settings.StoreAddress;
+        chineseStoreAddress = settings.ChineseStoreAddress;
     }
 
     // "/App/" is appended to the address, so a trailing slash in the settings would double it.

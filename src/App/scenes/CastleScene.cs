@@ -106,6 +106,8 @@ public static class CastleScene
         game.Firework2 = p.Fireworks[2];
         game.Firework3 = p.Fireworks[3];
         game.music = p.Ui.MusicOn;
+        p.Ui.MusicSwitch.bg = p.Sounds.Backtrack;
+        p.Ui.MusicSwitch.sc = p.Sounds;
         game.Congradulation = p.Ui.Congratulation;
         game.degreecam = p.AngleCamera;
         game.Horizontal = p.Horizontal;

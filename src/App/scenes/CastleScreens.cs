@@ -2,6 +2,7 @@ using Engine;
 using Zembo.Brush;
 using Zembo.Core;
 using Zembo.Session;
+using Zembo.Shell;
 using Zembo.Ui;
 
 namespace Zembo.Scenes;
@@ -21,6 +22,15 @@ internal static class CastleScreens
         var back = CastleCanvas.TextButton(p, "BackButton", new Rect(120f, 700f, 600f, 130f), "Back", CastleLook.Primary);
         back.transform.GetChild(0).name = "Label";
         back.onClick.AddListener(() => panel.gameObject.SetActive(false));
+
+        // The six captions in Chinese or English, after the system language.
+        var language = panel.gameObject.AddComponent<Settinglanguage>();
+        language.Set_Title = p.GetChild(0).GetComponent<Text>();
+        language.Set_option1 = p.GetChild(1).GetChild(1).GetComponent<Text>();
+        language.Set_option2 = p.GetChild(2).GetChild(1).GetComponent<Text>();
+        language.Set_ex1 = p.GetChild(3).GetChild(0).GetComponent<Text>();
+        language.Set_ex2 = p.GetChild(4).GetChild(0).GetComponent<Text>();
+        language.Set_back = p.GetChild(5).GetChild(0).GetComponent<Text>();
         panel.gameObject.SetActive(false);
     }
 

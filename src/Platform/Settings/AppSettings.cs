@@ -38,8 +38,11 @@ public sealed class AppSettings
     /// <summary>The privacy policy's address; empty when there is none.</summary>
     public string PrivacyAddress { get; set; } = string.Empty;
 
-    /// <summary>The store page's address; empty when there is none.</summary>
+    /// <summary>The store page where a new brush is bought, for English and Japanese; empty when there is none.</summary>
     public string StoreAddress { get; set; } = string.Empty;
+
+    /// <summary>The store page where a new brush is bought, for Chinese; empty when there is none.</summary>
+    public string ChineseStoreAddress { get; set; } = string.Empty;
 
     /// <summary>The persistent data folder; empty for the platform's default.</summary>
     public string DataFolder { get; set; } = string.Empty;

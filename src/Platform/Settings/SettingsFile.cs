@@ -159,6 +159,7 @@ public static class SettingsFile
             {
                 nameof(AppSettings.TestAddress) or nameof(AppSettings.WorkingAddress) or nameof(AppSettings.LocalAddress)
                     or nameof(AppSettings.StatisticsAddress) or nameof(AppSettings.PrivacyAddress) or nameof(AppSettings.StoreAddress)
+                    or nameof(AppSettings.ChineseStoreAddress)
                     => IsAcceptableAddress(value as string),
                 nameof(AppSettings.CurrentServer) => value is AppSettings.TestServer or AppSettings.WorkingServer or AppSettings.LocalServer,
                 nameof(AppSettings.BluetoothBackend) => value is AppSettings.SimulatedBluetooth or AppSettings.NoBluetooth,

@@ -54,7 +54,7 @@ public sealed class ProfileSettingsTests : IDisposable
         Press(SubPage(2), "SubmitButton");
         Assert.True(_w.World.RunUntilRealTime(() => comment.text.Length == 0), "the stored feedback clears the field");
         Assert.Equal("The castle game is a hit", Stored("SELECT t_feedback_content FROM feedback WHERE t_feedback_people_id = " + session.userId));
-        Assert.Equal("Saved", ProfileSeting.GetInstance()!.msg);
+        Assert.Equal("Saved", SubPage(2).GetComponent<SendtoServicer>()!.msg);
     }
 
     [Fact]
@@ -91,10 +91,24 @@ public sealed class ProfileSettingsTests : IDisposable
     public void The_parent_centre_signs_in_again_silently_and_a_password_changed_elsewhere_lands_on_the_login_page()
     {
         var session = SignIn();
+        using (var other = NewClient())
+        {
+            Post(other, "login/login.do", ("t_user_account", Phone), ("t_user_password", Old));
+            Post(other, "zemboer/insertZemboerInfoforpipsy.do", ("t_zemboer_name", "Mia"), ("t_zemboer_parent_id", session.userId));
+        }
+
         int selects = Requests("login/selectAccountInfo.do");
+        int devices = Requests("device/selectDeviceInfo.do");
         _w.Navigator.ChangeToParentalCenter();
         Assert.True(_w.World.RunUntilRealTime(() => Requests("login/selectAccountInfo.do") > selects), "the account was selected again");
         Assert.Equal((1, Old), (session.userStatus, CredentialVault.RememberedPassword(Phone)));
+
+        // The chain behind the centre runs to its device reply and leaves the centre the parent opened.
+        Assert.True(_w.World.RunUntilRealTime(() => Requests("device/selectDeviceInfo.do") > devices), "the chain reached the device");
+        _w.World.Step(5);
+        Assert.True(_w.Panel(4).activeSelf, "the parent centre stays open");
+        var cards = MainFrame.Cards(CoreSeams.Child(_w.Panel(4), 6, 0)!).ToList();
+        Assert.Equal(["Mia"], cards.Select(c => c.zemboerName));
 
         using (var other = NewClient())
         {

@@ -27,7 +27,7 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal(JsonRecords.Write(new AppSettings()), JsonRecords.Write(settings));
         Assert.Equal(settings.WorkingAddress, settings.CurrentBaseAddress);
         Assert.Equal((8888, 30, true, "simulated"), (settings.MessageServerPort, settings.RequestTimeoutSeconds, settings.StartEmbeddedServers, settings.BluetoothBackend));
-        foreach (var address in new[] { settings.TestAddress, settings.WorkingAddress, settings.LocalAddress, settings.StatisticsAddress, settings.PrivacyAddress, settings.StoreAddress })
+        foreach (var address in new[] { settings.TestAddress, settings.WorkingAddress, settings.LocalAddress, settings.StatisticsAddress, settings.PrivacyAddress, settings.StoreAddress, settings.ChineseStoreAddress })
         {
             Assert.True(address.Length == 0 || new Uri(address).IsLoopback, address);
         }

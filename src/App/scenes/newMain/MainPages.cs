@@ -46,6 +46,9 @@ internal static class MainPages
         Tab(tabs, 3, () => w.Ui.Chang(7));
         Spacers(t, "Spacer", 8, 15);
         Widgets.Field(t, "SettingsNameField", new Rect(M, 1400f, 600f, 104f), "Name").gameObject.SetActive(false);
+
+        // Shown once a game was played in this run: straight back into the castle.
+        Button(t, "PlayAgainButton", new Rect(M, 1340f, W - (2f * M), Theme.ButtonHeight), "Back to the tooth castle", null).gameObject.SetActive(false);
         return page;
     }
 

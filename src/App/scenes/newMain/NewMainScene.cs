@@ -85,8 +85,9 @@ public static class NewMainScene
         free[LiveBrushingPage.ObjectName] = brushing;
         back.gamebutton = brushing.GetComponentInChildren<Session.Gamebutton>(true);
         var brushPages = BrushPagesBuilder.Build(zembo.transform, w, free, p.HomePanel.transform.GetChild(1).Find("MyToothbrush")!.gameObject);
+        ShopPages.BuyBrush(p.HomePanel.transform.GetChild(1).Find("MyToothbrush")!.gameObject);
 
-        new GameObject("Translation");
+        new GameObject("Translation").AddComponent<TextExtractor>().textFile = AppAssets.ReadText("text/newMain.csv");
         new GameObject("ShopItem").AddComponent<ShopItem>();
         new GameObject("SceneInfoSync").AddComponent<SceneInfoSync>();
         var core = new GameObject("Core");
@@ -119,6 +120,7 @@ public static class NewMainScene
         FillPages(navigator, p);
         FillGroups(back, p, free);
         AccountScreens.Link(w, managerObject, root.transform, p.LoginPage, p.Register, p.PasswordBack, p.HomePanel, p.Panel9);
+        AccountScreens.OlderForms(managerObject, [p.LoginPage, p.ChildCards, null, p.SignUp1, p.MainPage, p.HomePanel, p.SignUp2, p.Register, p.PasswordBack, p.SkipConfirm], p.Utilities.transform.GetChild(1).gameObject);
         SmsScreens.Link(w, p.SignUp1, p.SignUp2, p.Find1, p.Find2, p.Register, p.PasswordBack);
         LanguageLabels.Bind(root, stuff.transform);
         root.AddComponent<Screencompensation>().ZemboScreen = stuff.GetComponent<RectTransform>();

@@ -10,6 +10,19 @@ internal static class ShopPages
 {
     private const float Wide = W - (2f * M);
 
+    /// <summary>
+    /// The buy-the-brush button, "BuyNewButton", under the ways into the brush pages on the my-toothbrush
+    /// tab (its child 6): it opens the store page for the device's language.
+    /// </summary>
+    public static dg BuyBrush(GameObject tab)
+    {
+        var button = Button(tab.transform, "BuyNewButton", new Rect(M, 440f + (4f * 168f), Wide, Theme.ButtonHeight), dg.LabelKey);
+        var buy = button.gameObject.AddComponent<dg>();
+        buy.thisText = button.GetComponentInChildren<Text>(true);
+        button.onClick.AddListener(buy._dg);
+        return buy;
+    }
+
     /// <summary>"UIstuff"/20, panel 11 and page 21.</summary>
     public static GameObject Shop(Transform stuff, Wiring w)
     {
