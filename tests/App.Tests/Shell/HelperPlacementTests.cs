@@ -96,6 +96,18 @@ public sealed class HelperPlacementTests
         Assert.True(settings.On);
     }
 
+    [Fact]
+    public void The_splash_glow_fades_in_behind_the_picture()
+    {
+        using var w = new ShellWorld(SceneRegistry.Splash);
+        var logo = GameObject.Find("Logo")!;
+        var glow = logo.GetComponent<Fadein>()!.logo!;
+        Assert.Equal(logo.transform.GetChild(0), glow.transform); // drawn first, under the picture
+        var before = glow.color.a;
+        w.World.RunSeconds(3.0);
+        Assert.Equal(before + (3f / 15f), glow.color.a, 0.02f);
+    }
+
     private static AppWorld Castle(Action? before = null)
     {
         var world = new AppWorld(central: true);
