@@ -182,7 +182,7 @@ public sealed class BrushSimulatorDriver : MonoBehaviour
 
         _style ??= new GUIStyle { fontSize = FontSize, wordWrap = false, alignment = TextAnchor.MiddleLeft };
         GUI.Box(OverlayRect, string.Empty);
-        Line(0, Brush is null ? "no simulated brush" : "simulated brush " + Brush.Name, TextColour);
+        Line(0, Brush is null ? "no simulated brush" : "simulated brush " + Brush.Name + (Brush.Advertising ? string.Empty : " (off)"), TextColour);
         Line(1, "link: " + LinkState, StateColour());
         Line(2, "battery " + Battery, TextColour);
         Line(3, "button: " + (Brush is { ButtonHeld: true } ? "held" : "up"), TextColour);
@@ -240,6 +240,19 @@ public sealed class BrushSimulatorDriver : MonoBehaviour
 
     private void Press(SimulatedBrush brush)
     {
+        if (Input.GetKeyDown(KeyCode.K))
+        {
+            // Off drops the link and stops advertising; on, the app finds the brush again by itself.
+            if (brush.Advertising)
+            {
+                brush.PowerOff();
+            }
+            else
+            {
+                brush.PowerOn();
+            }
+        }
+
         if (Input.GetKeyDown(KeyCode.B))
         {
             brush.PressButton();

@@ -30,6 +30,7 @@ public sealed class CastleCanvas
     public IncreaseWhenMonsterKill KillSlider { get; private set; } = null!;
     public BluetoothIndicatorScript Indicator { get; private set; } = null!;
     public ZemboButtonPush ButtonPush { get; private set; } = null!;
+    public IBrushMessageWindows MessageWindows { get; private set; } = null!;
     public GameObject MusicOn { get; private set; } = null!;
 
     /// <summary>The music switch of the status bar; the scene gives it the track and the sound board.</summary>
@@ -62,7 +63,7 @@ public sealed class CastleCanvas
         ui.StartDemoScreen = Hidden(Node(t, "StartDemoScreen", Full));
         CastleScreens.Settings(t);
         ui.Pause(t, exit);
-        CastleScreens.MessageWindows(t);
+        ui.MessageWindows = CastleScreens.MessageWindows(t);
         ui.LowBrushHint = CastleScreens.LowBrushHint(t);
         ui.Congratulation = CastleScreens.Congratulation(t);
         ui.WinningScene = CastleScreens.WinningScene(t, exit);

@@ -132,6 +132,7 @@ public static class CastleScene
 
         p.Link.BluetoothIndicator = p.Ui.Indicator;
         p.Link.ZemboButtonPush = p.Ui.ButtonPush;
+        p.Link.bluetoothMessage = p.Ui.MessageWindows;
 
         // The start screen's start button resumes the game before it places the first monster, so the
         // first placement is not made at a time scale of 0 (which would leave its countdown stopped).

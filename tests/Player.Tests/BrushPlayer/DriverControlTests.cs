@@ -90,6 +90,15 @@ public sealed class DriverControlTests : IDisposable
     }
 
     [Fact]
+    public void K_switches_the_brush_off_and_back_on()
+    {
+        _host.TapKey(KeyCode.K);
+        Assert.False(_brush.Advertising);
+        _host.TapKey(KeyCode.K);
+        Assert.True(_brush.Advertising);
+    }
+
+    [Fact]
     public void O_gives_the_brush_three_finished_sessions_before_now_each_press()
     {
         var before = DateTime.Now;

@@ -96,15 +96,21 @@ public static class NewMainScene
         session.DashBoard = p.HomePanel.transform.GetChild(1).gameObject;
         session.Androidbackbutton = back;
         session.userAnalytic = p.HomePanel.GetComponentInChildren<Records.UserAnalytic>(true);
-        session.lastSession = p.HomePanel.GetComponentInChildren<Session.ColorLastSession>(true);
+        var picture = p.HomePanel.GetComponentInChildren<Session.ColorLastSession>(true);
+        session.lastSession = picture;
+
+        // The sign-in chain, the finish button and the jaw map all write the last session's time to one label.
+        session.brushtime = picture?.transform.Find(OverviewPicture.TimeLabel)?.gameObject;
         if (brushing.GetComponentInChildren<Session.Gamebutton>(true) is { } finish)
         {
             finish.lastSession = session.lastSession;
+            finish.brushtime = session.brushtime;
         }
 
         if (brushing.GetComponentInChildren<Session.GameLogic>(true) is { } jawMap)
         {
             jawMap.lastSession = session.lastSession;
+            jawMap.brushtime = session.brushtime;
         }
 
         session.ui_register1 = p.Register;
