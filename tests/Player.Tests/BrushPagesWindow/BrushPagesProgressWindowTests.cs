@@ -58,5 +58,9 @@ public sealed class BrushPagesProgressWindowTests(BrushPagesProgressShots shots)
         Assert.True(shot.Count(filled, Near(Theme.Primary, 16)) > filled.width * filled.height * 0.9f, "the filled part in primary");
         Assert.True(shot.Count(empty, Near(Theme.Track, 10)) > empty.width * empty.height * 0.9f, "the rest of the track");
         Assert.True(shot.Count(Place(shot, "percent"), Near(Theme.Primary, 40)) > 800, "the percent inked in primary");
+
+        // The update button is out of use while the update runs: dimmed, not the full primary.
+        var update = Place(shot, "update");
+        Assert.True(shot.Count(update, Near(Theme.Primary, 16)) < update.width * update.height * 0.1f, "the update button dimmed");
     }
 }

@@ -44,6 +44,7 @@ public sealed class OverviewWindowTests(OverviewShot overview) : IClassFixture<O
     public void The_picture_lies_on_its_pale_panel_in_the_white_card_with_the_stored_score_in_the_primary_colour()
     {
         Assert.Contains("score 87", _shot.Output, StringComparison.Ordinal);
+        Assert.Contains("time 2026-12-27 08:15", _shot.Output, StringComparison.Ordinal);
 
         // Inside the arches, the panel's pale primary; the score's digits inked in the primary colour.
         var middle = (Tooth(9) + Tooth(24)) / 2f;

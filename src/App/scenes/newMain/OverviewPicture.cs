@@ -13,6 +13,9 @@ namespace Zembo.Scenes.NewMain;
 internal static class OverviewPicture
 {
     public const int TeethPerRow = 14;
+
+    /// <summary>The label the last session's time is written to ("BrushdataTime").</summary>
+    public const string TimeLabel = "LastSessionTime";
     private const float Wide = W - (2f * M);
     private const float ToothW = 64f;
     private const float ToothH = 76f;
@@ -39,10 +42,13 @@ internal static class OverviewPicture
         var caption = Widgets.Label(dropdown.transform, "Label", new Rect(Theme.Grid, 0f, 312f, Theme.FieldHeight), "Outside", Theme.BodySize, Theme.Text);
         var list = dropdown.AddComponent<Dropdown>();
         list.captionText = caption;
-        var score = Widgets.Label(card.transform, "CleanScore", new Rect(Theme.Grid, 792f, 400f, 120f), "0", Theme.CounterSize, Theme.Primary, TextAnchor.MiddleLeft, bold: true);
+        var score = Widgets.Label(card.transform, "CleanScore", new Rect(Theme.Grid, 792f, 280f, 120f), "0", Theme.CounterSize, Theme.Primary, TextAnchor.MiddleLeft, bold: true);
         var year = Widgets.Label(card.transform, "Year", new Rect(Theme.Grid, 28f, 300f, 56f), "", Theme.CaptionSize, Theme.Muted);
-        Widgets.Label(card.transform, "LastSessionTime", new Rect(Theme.Grid, 84f, 600f, 72f), "Last brushing", Theme.HeadingSize, Theme.Text, TextAnchor.MiddleLeft, bold: true);
-        Caption(card.transform, "ScoreCaption", new Rect(440f, 792f, Wide - 480f, 120f), "Red under 2 s, yellow under 3 s, green from 3 s");
+
+        // The time of the last session, beside its score; empty until one is stored.
+        Widgets.Label(card.transform, TimeLabel, new Rect(320f, 792f, Wide - 344f, 56f), "", Theme.BodySize, Theme.Text, TextAnchor.MiddleLeft, bold: true);
+        Widgets.Label(card.transform, "Title", new Rect(Theme.Grid, 84f, 600f, 72f), "Last brushing", Theme.HeadingSize, Theme.Text, TextAnchor.MiddleLeft, bold: true);
+        Caption(card.transform, "ScoreCaption", new Rect(320f, 848f, Wide - 344f, 72f), "Red under 2 s, yellow under 3 s, green from 3 s");
 
         var picture = card.AddComponent<ColorLastSession>();
         picture.dropdown = list;

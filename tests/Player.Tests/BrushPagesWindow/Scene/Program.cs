@@ -70,6 +70,7 @@ else
     shown = page.Find("OTAProgress")!;
     Print("bar", shown.Find("Bar")!);
     Print("percent", shown.Find("Percent")!);
+    Print("update", page.Find("UpdateButton")!);
     Console.WriteLine("progress " + download.OTA_number.ToString("0.##", CultureInfo.InvariantCulture));
 }
 

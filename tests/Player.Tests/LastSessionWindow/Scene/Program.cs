@@ -96,6 +96,7 @@ try
             }
 
             Console.WriteLine("score " + GameObject.Find("CleanScore")!.GetComponent<Text>()!.text);
+            Console.WriteLine("time " + GameObject.Find("LastSessionTime")!.GetComponent<Text>()!.text);
         }
     }
     else
