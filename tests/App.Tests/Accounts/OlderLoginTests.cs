@@ -112,6 +112,13 @@ public sealed class OlderLoginTests : IDisposable
         form.textfield.onEndEdit.Invoke(form.textfield.text);
         Assert.True(_w.World.RunUntilRealTime(() => Session.User_name == "Papa Lin"), "the stored name is the session's");
         Assert.Equal(("Papa Lin", "Saved"), (Session.UserName, form.msg));
+
+        // The header's name field goes through the same rename; the account screen's box says it.
+        var header = _w.Panel(5).transform.GetChild(0).GetChild(2).GetComponent<InputField>()!;
+        header.text = "Mama Lin";
+        header.onEndEdit.Invoke(header.text);
+        Assert.True(_w.World.RunUntilRealTime(() => Session.User_name == "Mama Lin"), "the header's name stored");
+        Assert.Equal("Saved", Input_Check_Adult.GetInstance()!.msg);
     }
 
     [Fact]

@@ -50,6 +50,15 @@ public sealed class ProfileSettingsTests : IDisposable
         Press(SettingTab, "FeedbackButton");
         Assert.True(SubPage(2).gameObject.activeSelf && !personal.gameObject.activeSelf, "the feedback page replaces the personal page");
         var comment = Field(SubPage(2), "CommentField");
+        var sender = SubPage(2).GetComponent<SendtoServicer>()!;
+        var inserts = Requests("feedback/createNewFeedback.do");
+
+        // A separator the record text cannot carry is refused before anything is sent, and the text stays.
+        comment.text = "Great, thanks";
+        Press(SubPage(2), "SubmitButton");
+        Assert.Contains("comma", sender.msg, StringComparison.Ordinal);
+        Assert.Equal(("Great, thanks", inserts), (comment.text, Requests("feedback/createNewFeedback.do")));
+
         comment.text = "The castle game is a hit";
         Press(SubPage(2), "SubmitButton");
         Assert.True(_w.World.RunUntilRealTime(() => comment.text.Length == 0), "the stored feedback clears the field");
