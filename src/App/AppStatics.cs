@@ -63,6 +63,7 @@ public static class AppStatics
         Zembo.Accounts.AccountSeams.Clear();
         Zembo.Accounts.SmsSdk.ResetStatics();
         Zembo.Accounts.Input_Check_Adult.ResetStatics();
+        Zembo.Accounts.LoginTest.ResetStatics();
         Zembo.Accounts.OnClick.ResetStatics();
 
         BleCentral.Reset();

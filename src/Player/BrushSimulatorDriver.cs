@@ -6,7 +6,8 @@ namespace Player;
 
 /// <summary>
 /// Lets a desktop user hold the simulated brush: the mouse turns it, keys press its button, take preset
-/// poses and start the autopilot sweep, and a small overlay in the top right corner shows what the link
+/// poses and start the autopilot sweep, give it sessions brushed without the phone and set its firmware-update
+/// fault, and a small overlay in the top right corner shows what the link
 /// made of it (its connection state and the battery it reported) beside the brush's own button and
 /// autopilot. The controls are listed in the README's run section.
 /// </summary>
@@ -23,7 +24,10 @@ public sealed class BrushSimulatorDriver : MonoBehaviour
 
     public const int FontSize = 30;
     public const float LineHeight = 42f;
-    public const int LineCount = 5;
+    public const int LineCount = 6;
+
+    /// <summary>How many sessions O gives the brush, as if brushed without the phone an hour apart before now.</summary>
+    public const int OfflineSessionsPerPress = 3;
 
     private const float Margin = 24f;
     private const float Padding = 14f;
@@ -178,11 +182,12 @@ public sealed class BrushSimulatorDriver : MonoBehaviour
 
         _style ??= new GUIStyle { fontSize = FontSize, wordWrap = false, alignment = TextAnchor.MiddleLeft };
         GUI.Box(OverlayRect, string.Empty);
-        Line(0, Brush is null ? "no simulated brush" : "simulated brush " + Brush.Name, TextColour);
+        Line(0, Brush is null ? "no simulated brush" : "simulated brush " + Brush.Name + (Brush.Advertising ? string.Empty : " (off)"), TextColour);
         Line(1, "link: " + LinkState, StateColour());
         Line(2, "battery " + Battery, TextColour);
         Line(3, "button: " + (Brush is { ButtonHeld: true } ? "held" : "up"), TextColour);
         Line(4, "autopilot: " + (Brush is { Playing: true } ? "on" : "off") + (Brush is { Scrubbing: true } ? ", scrubbing" : string.Empty), TextColour);
+        Line(5, "stored " + (Brush?.StoredSessions.Count ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture) + ", update fault: " + UpdateFault, TextColour);
     }
 
     protected override void OnApplicationQuit() => _finalSummary = Describe();
@@ -235,6 +240,19 @@ public sealed class BrushSimulatorDriver : MonoBehaviour
 
     private void Press(SimulatedBrush brush)
     {
+        if (Input.GetKeyDown(KeyCode.K))
+        {
+            // Off drops the link and stops advertising; on, the app finds the brush again by itself.
+            if (brush.Advertising)
+            {
+                brush.PowerOff();
+            }
+            else
+            {
+                brush.PowerOn();
+            }
+        }
+
         if (Input.GetKeyDown(KeyCode.B))
         {
             brush.PressButton();
@@ -275,6 +293,61 @@ public sealed class BrushSimulatorDriver : MonoBehaviour
         {
             // Full, then down a quarter at a time, then full again.
             brush.Battery = brush.Battery == 0 ? 4 : brush.Battery - 1;
+        }
+
+        if (Input.GetKeyDown(KeyCode.O))
+        {
+            AddOfflineSessions(brush, DateTime.Now);
+        }
+
+        if (Input.GetKeyDown(KeyCode.F))
+        {
+            NextUpdateFault(brush);
+        }
+    }
+
+    /// <summary>The firmware-update fault the brush is set to: "none", "refused block", "drops mid-update" or "corrupt image".</summary>
+    public string UpdateFault => Brush switch
+    {
+        { RefuseFirmwareBlock: >= 0 } => "refused block",
+        { DisconnectAfterImageBytes: >= 0 } => "drops mid-update",
+        { CorruptFirmwareImage: true } => "corrupt image",
+        _ => "none",
+    };
+
+    /// <summary>
+    /// Sessions brushed without the phone, an hour apart before <paramref name="now"/>: well brushed, half
+    /// brushed and barely touched, which the app downloads the next time it asks the bound brush.
+    /// </summary>
+    public static void AddOfflineSessions(SimulatedBrush brush, DateTime now)
+    {
+        byte[] tenths = [20, 15, 5];
+        for (var k = 0; k < OfflineSessionsPerPress; k++)
+        {
+            brush.AddStoredSession(now.AddHours(k - OfflineSessionsPerPress).AddMinutes(-5), 120, tenths[k % tenths.Length]);
+        }
+    }
+
+    /// <summary>The next firmware-update fault, then back to none: a block refused, the brush gone halfway, a corrupt image.</summary>
+    private static void NextUpdateFault(SimulatedBrush brush)
+    {
+        var refuse = brush.RefuseFirmwareBlock;
+        var drop = brush.DisconnectAfterImageBytes;
+        var corrupt = brush.CorruptFirmwareImage;
+        brush.RefuseFirmwareBlock = -1;
+        brush.DisconnectAfterImageBytes = -1;
+        brush.CorruptFirmwareImage = false;
+        if (refuse < 0 && drop < 0 && !corrupt)
+        {
+            brush.RefuseFirmwareBlock = 2;
+        }
+        else if (refuse >= 0)
+        {
+            brush.DisconnectAfterImageBytes = 4096;
+        }
+        else if (drop >= 0)
+        {
+            brush.CorruptFirmwareImage = true;
         }
     }
 

@@ -7,7 +7,7 @@ internal sealed record PlayerOptions
 {
     public const string Usage =
         "usage: Player [--scene NAME] [--panel N] [--overlay N] [--page NAME] [--frames N] [--capture PATH] [--brush-battery PERCENT] [--timings]\n"
-        + "  --scene NAME             start in the named scene instead of the splash (Start: the jaw view; Doodle; DeveloperList lists the touch games)\n"
+        + "  --scene NAME             start in the named scene instead of the splash (Start: the jaw view; Doodle; DeveloperList lists the touch games and the brush debug pages)\n"
         + "  --panel N                in the main scene, open on panel N of the panel table (5: the main page, 16: the games)\n"
         + "  --overlay N              in the main scene, open panel N as an overlay over the dimmed panel (10: the pictures)\n"
         + "  --page NAME              in the main scene, also show the page of that name (BindingPanel, PatternPage, FirmwarePage)\n"

@@ -6,7 +6,7 @@ public sealed class BrushingJourney() : Journey("brushing")
     public void A_bound_brush_brushes_a_two_and_a_half_minute_session_that_the_overview_and_the_calendar_show()
     {
         Player.Start();
-        Family.Register(Player, "13800138002", "Leo");
+        Family.Register(Player, "13800138002", "Leo", toMainPage: false);
 
         Player.ClickTab("Toothbrush");
         Player.Click("Mode and time");

@@ -3,71 +3,54 @@ using LocalServer;
 namespace Journeys.Tests;
 
 /// <summary>
-/// A data server on loopback that the journey runs itself, so it can stop it and start it again on the
-/// same port and data, as a server that went down and came back.
+/// A local data server of the journey's own, outside the Player, so that it can be stopped and
+/// started again under the Player: the Player is pointed at it by its settings and starts no servers
+/// of its own. The server is this machine's phone network too: the codes it texts are read here.
 /// </summary>
 public sealed class DataServer : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("journey-server-").FullName;
-    private LocalDataServer? _server;
+    private readonly LocalDataServer _server;
     private int _port;
 
-    public DataServer() => Start();
+    public DataServer()
+    {
+        _server = new LocalDataServer(_folder);
+        Start();
+    }
 
-    public string BaseAddress => $"http://127.0.0.1:{_port}";
-
-    /// <summary>The Player's settings that send it here instead of to servers of its own.</summary>
-    public Dictionary<string, string> Settings => new()
+    /// <summary>The settings that point a Player at this server, by their environment variable.</summary>
+    public IReadOnlyDictionary<string, string> Settings => new Dictionary<string, string>
     {
         ["ZEMBO_START_EMBEDDED_SERVERS"] = "false",
         ["ZEMBO_CURRENT_SERVER"] = "local",
-        ["ZEMBO_LOCAL_ADDRESS"] = BaseAddress,
-        ["ZEMBO_REQUEST_TIMEOUT_SECONDS"] = "5",
+        ["ZEMBO_LOCAL_ADDRESS"] = $"http://127.0.0.1:{_port}",
     };
 
+    /// <summary>Listens again, on the port it had (a free one the first time).</summary>
     public void Start()
     {
-        _server = new LocalDataServer(new LocalDataServerOptions { DataFolder = _folder, PasswordIterations = 1000 });
         _server.Start(_port);
         _port = _server.Port;
     }
 
-    public void Stop()
-    {
-        _server?.Dispose();
-        _server = null;
-    }
+    /// <summary>Stops as a server that went away does: its address refuses connections.</summary>
+    public void Stop() => _server.Stop();
 
-    /// <summary>A parent with one child, registered as the app registers one.</summary>
-    public async Task AddFamily(string countryCode, string phone, string password, string child)
-    {
-        var server = _server ?? throw new InvalidOperationException("the server is stopped");
-        using var handler = new HttpClientHandler { CookieContainer = new System.Net.CookieContainer() };
-        using var http = new HttpClient(handler) { BaseAddress = new Uri(BaseAddress + "/App/") };
-        await Post(http, "login/sendVerificationCode.do", ("pn", countryCode + phone));
-        await Post(http, "login/verifyCode.do", ("pn", countryCode + phone), ("code", server.LastSmsCode(countryCode + phone)!));
-        await Post(http, "login/register.do", ("t_user_account", phone), ("t_user_password", password));
-        var account = await Post(http, "login/selectAccountInfo.do", ("t_user_account", phone));
-        var parent = System.Text.Json.JsonDocument.Parse(account).RootElement.GetProperty("t_parent_id").ToString();
-        await Post(http, "zemboer/insertZemboerInfoforpipsy.do", ("t_zemboer_name", child), ("t_zemboer_parent_id", parent));
-    }
+    /// <summary>The code last texted to a Chinese mobile number, as its phone shows it.</summary>
+    public string TextedCode(string phone) =>
+        _server.LastSmsCode("86" + phone) ?? throw new InvalidOperationException("no code was texted to " + phone);
 
     public void Dispose()
     {
-        Stop();
+        _server.Dispose();
         try
         {
             Directory.Delete(_folder, recursive: true);
         }
         catch (IOException)
         {
+            // The database may still be closing; the temporary folder goes with the machine.
         }
-    }
-
-    private static async Task<string> Post(HttpClient http, string path, params (string Name, string Value)[] fields)
-    {
-        using var body = new FormUrlEncodedContent(fields.Select(f => new KeyValuePair<string, string>(f.Name, f.Value)));
-        using var reply = await http.PostAsync(path, body);
-        return await reply.Content.ReadAsStringAsync();
     }
 }

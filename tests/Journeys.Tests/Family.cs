@@ -9,10 +9,11 @@ public static partial class Family
 
     /// <summary>
     /// From the splash: registers a parent with the code the phone's notification shows, adds a
-    /// child, binds the brush through the first-run guide and comes to the home panel's overview.
-    /// The steps' screenshots are saved.
+    /// child and opens the main page, which shows the child's card. The steps' screenshots are saved.
     /// </summary>
-    public static void Register(PlayerWindow player, string phone, string child, PlayerWindow? phoneOn = null)
+    /// <param name="textedCode">Where the phone's texted code is read when the Player shows no notification (its server runs apart).</param>
+    /// <param name="toMainPage">False to stay on the home panel's overview, where the parent centre's pages start.</param>
+    public static void Register(PlayerWindow player, string phone, string child, PlayerWindow? phoneOn = null, Func<string, string>? textedCode = null, bool toMainPage = true)
     {
         player.WaitForScene("Splash");
         player.Screenshot("splash");
@@ -25,8 +26,9 @@ public static partial class Family
         player.Type(phone);
         player.Click("Send");
         // The code reaches the phone of the server's Player: this one, or the one whose servers it uses.
-        var text = (phoneOn ?? player).WaitForContaining("verification code is").Text;
-        var code = Code().Match(text).Groups[1].Value;
+        var code = textedCode is not null
+            ? WaitForCode(player, phone, textedCode)
+            : Code().Match((phoneOn ?? player).WaitForContaining("verification code is").Text).Groups[1].Value;
         player.Screenshot("code-sent");
         player.Click("Code");
         player.Type(code);
@@ -45,30 +47,56 @@ public static partial class Family
         player.Click("Right");
         player.Screenshot("child");
         player.Click("Create");
+        FirstSignIn(player, child, toMainPage);
+    }
 
-        // The first sign-in brings the first-run guide, which ends on binding the brush in reach.
+    /// <summary>
+    /// The first sign-in on a phone: its guide, which ends on the binding panel, then the main page
+    /// with the child's card. The phone binds the brush it found, then the panel's cross closes it.
+    /// </summary>
+    public static void FirstSignIn(PlayerWindow player, string child, bool toMainPage = true)
+    {
         player.WaitFor(Guide, TimeSpan.FromSeconds(30));
         player.Screenshot("guide");
         player.Click("Next");
+        player.WaitFor("Switch it on");
         player.Click("Next");
         player.Click("Let's bind");
-        player.WaitFor("5A:45:00:00:00:01");
         player.Click("Bind this brush");
         player.WaitFor("Your brush is bound");
         player.Screenshot("bound");
-        player.Key("Escape");
+        player.ClickCross();
         player.Click("Let's go");
         player.WaitFor("Last brushing");
-    }
+        if (!toMainPage)
+        {
+            return;
+        }
 
-    /// <summary>From the home panel, the main page: the children's cards and the games.</summary>
-    public static void OpenMainPage(PlayerWindow player, string child)
-    {
         player.Click("Children");
         player.Until(t => t.Has(child) && t.Has("Start brushing"), "the main page with the child's card");
     }
 
+    /// <summary>The first page of the first sign-in's guide.</summary>
     public const string Guide = "Your brush and this app brush together.";
+
+    private static string WaitForCode(PlayerWindow player, string phone, Func<string, string> textedCode)
+    {
+        string? code = null;
+        player.Until(_ =>
+        {
+            try
+            {
+                code = textedCode(phone);
+                return true;
+            }
+            catch (InvalidOperationException)
+            {
+                return false;
+            }
+        }, "the code texted to " + phone);
+        return code!;
+    }
 
     [GeneratedRegex("code is ([0-9]{4,8})")]
     private static partial Regex Code();

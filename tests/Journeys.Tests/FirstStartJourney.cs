@@ -7,7 +7,6 @@ public sealed class FirstStartJourney() : Journey("first-start")
     {
         Player.Start();
         Family.Register(Player, "13800138001", "Mia");
-        Family.OpenMainPage(Player, "Mia");
 
         // Once the notification has gone, the card stands alone: the child's name, her picture, Play.
         var main = Player.Until(t => !t.HasContaining("Text message to"), "the notification to go", TimeSpan.FromSeconds(20));

@@ -7,7 +7,6 @@ public sealed class ShooterJourney() : Journey("shooter")
     {
         Player.Start();
         Family.Register(Player, "13800138004", "Ada");
-        Family.OpenMainPage(Player, "Ada");
 
         Player.Click("Space shooter");
         Player.WaitForScene("Doodle", TimeSpan.FromSeconds(30));

@@ -45,13 +45,26 @@ public sealed partial class InputCheck_panel09 : MonoBehaviour
         }
     }
 
+    /// <summary>
+    /// The child's name: a refused one is said under its field at once and in the box (drawn while this step
+    /// shows); a name that passes clears both.
+    /// </summary>
     public void ChildNameCheck()
     {
         var field = ZemboerName == null ? null : ZemboerName.GetComponent<InputField>();
-        if (!NameAllowed(field == null ? null : field.text))
+        var allowed = NameAllowed(field == null ? null : field.text);
+        if (field != null && field.GetComponent<Zembo.Ui.FieldLook>() is { } look)
         {
-            _box.Show(AccountRules.Shown(NameWrong));
+            look.Error = allowed ? null : AccountRules.Shown(NameWrong);
         }
+
+        if (allowed)
+        {
+            _box.Hide();
+            return;
+        }
+
+        _box.Show(AccountRules.Shown(NameWrong));
     }
 
     protected override void OnGUI() => _box.Draw();

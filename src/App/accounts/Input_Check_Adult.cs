@@ -75,6 +75,8 @@ public sealed partial class Input_Check_Adult : MonoBehaviour, ISmsHandler
     private ISmsVerification? _sms;
     private BackServer? _server;
     private (string Phone, string Password)? _login;
+    private Action? _loginTaken;
+    private Action<string>? _loginRefused;
 
     public MessageBox Box => _box;
 
@@ -112,7 +114,7 @@ public sealed partial class Input_Check_Adult : MonoBehaviour, ISmsHandler
             return;
         }
 
-        LogIn(phone, password);
+        _ = LogIn(phone, password);
     }
 
     /// <summary>The login reply: signs in and remembers the pair that was sent, or shows the refusal.</summary>
@@ -125,10 +127,20 @@ public sealed partial class Input_Check_Adult : MonoBehaviour, ISmsHandler
         }
 
         _login = null;
+        var (taken, refused) = (_loginTaken, _loginRefused);
+        (_loginTaken, _loginRefused) = (null, null);
         SetDebug(string.Empty);
         if (message == ServerReplies.LoginOk)
         {
             SignedIn(sent.Phone, sent.Password);
+            taken?.Invoke();
+            return;
+        }
+
+        if (refused is not null)
+        {
+            CoreSeams.ShowPanel(4, false);
+            refused(message);
             return;
         }
 
@@ -141,6 +153,25 @@ public sealed partial class Input_Check_Adult : MonoBehaviour, ISmsHandler
         CoreSeams.ShowPanel(4, false);
         FieldError(InputPsd, message);
         Say(message);
+    }
+
+    /// <summary>The registered account screen, or null.</summary>
+    public static Input_Check_Adult? GetInstance() => IsNull(_screen) ? null : _screen;
+
+    /// <summary>
+    /// A login for another form on this screen's one login at a time: on "登陆成功！" the sent pair is signed
+    /// in and remembered, then <paramref name="taken"/> runs; a refusal goes to <paramref name="refused"/>
+    /// in place of this screen's own message. False when nothing was sent (a login is on its way, no server).
+    /// </summary>
+    public bool LogIn(string phone, string password, Action? taken, Action<string> refused)
+    {
+        if (!LogIn(phone, password))
+        {
+            return false;
+        }
+
+        (_loginTaken, _loginRefused) = (taken, refused);
+        return true;
     }
 
     /// <summary>The silent resume after a game: the account this screen signed in, never a typed one.</summary>
@@ -243,6 +274,7 @@ public sealed partial class Input_Check_Adult : MonoBehaviour, ISmsHandler
     {
         Unhear();
         _login = null;
+        (_loginTaken, _loginRefused) = (null, null);
     }
 
     protected override void OnDestroy() => _sms?.RegisterHandler(null);
@@ -295,18 +327,18 @@ public sealed partial class Input_Check_Adult : MonoBehaviour, ISmsHandler
         return server;
     }
 
-    private void LogIn(string phone, string password)
+    private bool LogIn(string phone, string password)
     {
         if (_login is not null)
         {
             // One login at a time: a second press must not start a second sign-in chain.
-            return;
+            return false;
         }
 
         var server = Server();
         if (server is null)
         {
-            return;
+            return false;
         }
 
         FieldError(InputPsd, null);
@@ -319,6 +351,7 @@ public sealed partial class Input_Check_Adult : MonoBehaviour, ISmsHandler
         _server = server;
         server.PostTo_CheckInfo("loginCheck", new Record("t_user_account", phone).Add("t_user_password", password));
         SetDebug("checking login information!");
+        return true;
     }
 
     private void SignedIn(string phone, string password)
@@ -337,16 +370,7 @@ public sealed partial class Input_Check_Adult : MonoBehaviour, ISmsHandler
         AccountSeams.ChangePanel(3);
     }
 
-    /// <summary>"LastAccount" and the account's password in the credential store.</summary>
-    private static void Remember(string phone, string password)
-    {
-        PlayerPrefs.SetString("LastAccount", phone);
-        PlayerPrefs.Save();
-        if (!CredentialVault.Remember(phone, password))
-        {
-            Debug.LogWarning("Input_Check_Adult: the password could not be remembered");
-        }
-    }
+    private static void Remember(string phone, string password) => AccountRules.Remember(phone, password);
 
     private void Unhear()
     {

@@ -18,6 +18,9 @@ public sealed class MainFrame : MonoBehaviour
     /// <summary>The parent-centre card template.</summary>
     public GameObject? parentCenterCard;
 
+    /// <summary>The older login form that makes the start-up decision through <see cref="FirstPage"/>.</summary>
+    public LoginTest? loginT;
+
     /// <summary>The avatar pictures by head index (the panel manager's).</summary>
     public Sprite?[] AvatarChoose = [];
 
@@ -25,6 +28,7 @@ public sealed class MainFrame : MonoBehaviour
     private string? _silent;
     private BackServer? _silentHeard;
     private int _laidOut = -1;
+    private int _centreLaidOut = -1;
 
     /// <summary>The list of panel 5 that holds the main-frame cards.</summary>
     public static GameObject? CardList() => CoreSeams.Child(CoreSeams.PanelAt(5), 2, 0);
@@ -273,6 +277,45 @@ public sealed class MainFrame : MonoBehaviour
         {
             SecondClick.Choose(shown);
         }
+
+        ListInCentre(children);
+    }
+
+    /// <summary>
+    /// The parent centre's card list in step with the children reply: a card per child, found by id or added
+    /// (filled from the child's stored record), except a child added in this visit, whose card is in the
+    /// centre's new-child list already.
+    /// </summary>
+    private void ListInCentre(List<UserInfoManager.ChildsInfo> children)
+    {
+        var list = CoreSeams.Child(CoreSeams.PanelAt(4), 6, 0);
+        if (list == null)
+        {
+            return;
+        }
+
+        var added = CoreSeams.Child(CoreSeams.PanelAt(4), 2, 0);
+        var fresh = added == null ? [] : Cards(added).Select(c => c.zemboerId).ToHashSet();
+        var ids = children.Select(c => c.t_zemboer_id).Where(id => !fresh.Contains(id)).ToList();
+        foreach (var card in Cards(list).ToList())
+        {
+            if (!ids.Contains(card.zemboerId))
+            {
+                DestroyImmediate(card.gameObject);
+            }
+        }
+
+        foreach (var id in ids)
+        {
+            if (Cards(list).FirstOrDefault(c => c.zemboerId == id) is { } card)
+            {
+                SyncChildInfo(card, id, 3);
+            }
+            else
+            {
+                InstantiateParentCenterChilds(id);
+            }
+        }
     }
 
     /// <summary>The login reply of the silent sign-in: signed in behind the cards, or the remembered password is forgotten.</summary>
@@ -318,15 +361,19 @@ public sealed class MainFrame : MonoBehaviour
                 continue;
             }
 
+            // A card drawn at a scale (the parent centre's) takes the list's width at that scale.
+            var sx = rt.localScale.x > 0f ? rt.localScale.x : 1f;
+            var sy = rt.localScale.y > 0f ? rt.localScale.y : 1f;
             rt.anchorMin = rt.anchorMax = new Vector2(0f, 1f);
             rt.pivot = new Vector2(0.5f, 0.5f);
             if (list.transform is RectTransform area && area.rect.width > 0f)
             {
-                rt.sizeDelta = new Vector2(area.rect.width, rt.sizeDelta.y);
+                rt.sizeDelta = new Vector2(area.rect.width / sx, rt.sizeDelta.y);
             }
 
-            rt.anchoredPosition = new Vector2(rt.sizeDelta.x / 2f, -y - (rt.sizeDelta.y / 2f));
-            y += rt.sizeDelta.y + Ui.Theme.Grid;
+            var shown = new Vector2(rt.sizeDelta.x * sx, rt.sizeDelta.y * sy);
+            rt.anchoredPosition = new Vector2(shown.x / 2f, -y - (shown.y / 2f));
+            y += shown.y + Ui.Theme.Grid;
             cards++;
         }
 
@@ -343,17 +390,35 @@ public sealed class MainFrame : MonoBehaviour
 
     protected override void Update()
     {
-        var list = CardList();
+        Lay(CardList(), ref _laidOut);
+        Lay(CoreSeams.Child(CoreSeams.PanelAt(4), 6, 0), ref _centreLaidOut);
+    }
+
+    private static void Lay(GameObject? list, ref int laidOut)
+    {
         if (list == null)
         {
             return;
         }
 
         var count = Cards(list).Count();
-        if (count != _laidOut)
+        if (count != laidOut)
         {
-            _laidOut = count;
+            laidOut = count;
             Stack(list);
+        }
+    }
+
+    protected override void Start()
+    {
+        Hear();
+        if (loginT != null)
+        {
+            loginT.whatwedofirstlogin();
+        }
+        else
+        {
+            FirstPage();
         }
     }
 
@@ -361,9 +426,8 @@ public sealed class MainFrame : MonoBehaviour
     /// The scene's first page: the main frame with the remembered account's cards (signed in silently
     /// behind them) or on a return from a game; otherwise the login page.
     /// </summary>
-    protected override void Start()
+    public void FirstPage()
     {
-        Hear();
         var account = PlayerPrefs.GetString("LastAccount");
         var password = string.IsNullOrEmpty(account) ? null : CredentialVault.RememberedPassword(account);
         var remembered = !string.IsNullOrEmpty(password);

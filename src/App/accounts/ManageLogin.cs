@@ -55,7 +55,7 @@ public sealed class ManageLogin : MonoBehaviour
 
         if (message == ServerReplies.LoginOk)
         {
-            session.BeginSignIn(account);
+            session.BeginSignIn(account, behindCentre: true);
             return;
         }
 

@@ -11,9 +11,15 @@ namespace Zembo.Accounts;
 /// </summary>
 public sealed class ProfileSeting : MonoBehaviour
 {
+    /// <summary>Shown when a change is asked for without a signed-in parent.</summary>
+    public const string NotSignedIn = "Please log in first";
+
     public static ProfileSeting? _ProfileSeting;
 
     public Text? userName;
+
+    /// <summary>The signed-in account (the phone number), beside the name.</summary>
+    public Text? userAccountLabel;
     public InputField? newNameInput;
     public InputField? newPassWordInput;
     public InputField? feedbackInput;
@@ -31,39 +37,47 @@ public sealed class ProfileSeting : MonoBehaviour
 
     public static ProfileSeting? GetInstance() => _ProfileSeting;
 
-    /// <summary>Shows the session's parent name.</summary>
+    /// <summary>Shows the session's parent name and account.</summary>
     public void setUserName()
     {
-        if (userName != null && UserInfoManager.GetInstance() is { } session)
+        if (UserInfoManager.GetInstance() is not { } session)
+        {
+            return;
+        }
+
+        if (userName != null)
         {
             userName.text = session.User_name;
+        }
+
+        if (userAccountLabel != null)
+        {
+            userAccountLabel.text = session.userAccount;
         }
     }
 
     /// <summary>Renames the signed-in parent; the session and the label take the name once the server stored it.</summary>
     public void updateName()
     {
-        var session = UserInfoManager.GetInstance();
-        var server = BackServer.GetInstance();
-        if (session is null || server is null || _renaming || string.IsNullOrEmpty(session.userAccount))
+        if (_renaming)
         {
-            Debug.LogWarning("ProfileSeting: the name cannot be changed now (not signed in, or a change is on its way)");
             return;
         }
 
-        var name = Text(newNameInput);
         _renaming = true;
-        server.PostToServer_Update("updateUserName", new Record("t_user_account", session.userAccount).Add("t_parent_name", name), reply =>
+        if (!PostName(Text(newNameInput), (stored, shown) =>
         {
             _renaming = false;
-            if (!Refused(reply, ServerReplies.Updated))
+            _box.Show(shown);
+            if (stored)
             {
-                session.User_name = name;
-                session.UserName = name;
                 setUserName();
                 Clear(newNameInput);
             }
-        });
+        }))
+        {
+            _renaming = false;
+        }
     }
 
     /// <summary>The change-password form's change: it sends the current password and remembers the new one only once the server took it.</summary>
@@ -81,24 +95,77 @@ public sealed class ProfileSeting : MonoBehaviour
     /// <summary>Sends the feedback text of the signed-in parent; the field is cleared once the server stored it.</summary>
     public void updateFeedBack()
     {
-        var session = UserInfoManager.GetInstance();
-        var server = BackServer.GetInstance();
-        var text = Text(feedbackInput);
-        if (session is null || server is null || _sending || string.IsNullOrEmpty(session.userId) || text.Length == 0)
+        if (_sending)
         {
-            Debug.LogWarning("ProfileSeting: no feedback sent (not signed in, nothing typed, or one on its way)");
             return;
         }
 
         _sending = true;
-        server.PostToServer_Insert("t_feedback_info", new Record("t_feedback_people_id", session.userId).Add("t_feedback_content", text), reply =>
+        if (!PostFeedback(Text(feedbackInput), (stored, shown) =>
         {
             _sending = false;
-            if (!Refused(reply, ServerReplies.Inserted))
+            _box.Show(shown);
+            if (stored)
             {
                 Clear(feedbackInput);
             }
+        }))
+        {
+            _sending = false;
+        }
+    }
+
+    /// <summary>
+    /// Posts the signed-in parent's new name; once the server stored it the session holds it (an empty name
+    /// shows as the default parent label). <paramref name="done"/> gets whether it was stored and the text to
+    /// show. False, with the reason shown through <paramref name="done"/>, when nothing could be sent.
+    /// </summary>
+    public static bool PostName(string name, Action<bool, string> done)
+    {
+        var session = UserInfoManager.GetInstance();
+        if (!Sendable(name, session is { userStatus: 1 } && session.userAccount.Length > 0, done) || BackServer.GetInstance() is not { } server)
+        {
+            return false;
+        }
+
+        server.PostToServer_Update("updateUserName", new Record("t_user_account", session!.userAccount).Add("t_parent_name", name), reply =>
+        {
+            var (stored, shown) = Outcome(reply, ServerReplies.Updated);
+            if (stored)
+            {
+                session.User_name = name;
+                session.UserName = name;
+            }
+
+            done(stored, shown);
         });
+        return true;
+    }
+
+    /// <summary>
+    /// Posts a feedback text of the signed-in parent; <paramref name="done"/> gets whether the server stored it
+    /// and the text to show. False, with the reason shown through <paramref name="done"/>, when nothing could be sent.
+    /// </summary>
+    public static bool PostFeedback(string text, Action<bool, string> done)
+    {
+        var session = UserInfoManager.GetInstance();
+        if (text.Length == 0)
+        {
+            Debug.Log("ProfileSeting: no feedback typed; nothing sent");
+            return false;
+        }
+
+        if (!Sendable(text, session is { userStatus: 1 } && session.userId.Length > 0, done) || BackServer.GetInstance() is not { } server)
+        {
+            return false;
+        }
+
+        server.PostToServer_Insert("t_feedback_info", new Record("t_feedback_people_id", session!.userId).Add("t_feedback_content", text), reply =>
+        {
+            var (stored, shown) = Outcome(reply, ServerReplies.Inserted);
+            done(stored, shown);
+        });
+        return true;
     }
 
     /// <summary>Hides the settings page's sub-pages (child 5 of the page three levels above).</summary>
@@ -161,18 +228,35 @@ public sealed class ProfileSeting : MonoBehaviour
 
     protected override void OnGUI() => _box.Draw();
 
-    /// <summary>Shows what went wrong; false when the server gave the expected reply.</summary>
-    private bool Refused(string? reply, string expected)
+    /// <summary>Whether a typed value can go out for the signed-in parent; the reason goes to <paramref name="done"/> when not.</summary>
+    private static bool Sendable(string value, bool signedIn, Action<bool, string> done)
     {
-        var text = reply is null ? null : AccountRules.MessageOf(reply);
-        if (text == expected)
+        if (!signedIn || BackServer.GetInstance() is null)
         {
-            _box.Show(AccountRules.Shown("Saved"));
+            Debug.LogWarning("ProfileSeting: not signed in, or no web server client; nothing sent");
+            done(false, AccountRules.Shown(NotSignedIn));
             return false;
         }
 
-        _box.Show(text ?? AccountRules.Shown("No answer from the server; nothing was changed"));
+        if (!RecordText.CheckTyped(value, out var why))
+        {
+            done(false, why);
+            return false;
+        }
+
         return true;
+    }
+
+    /// <summary>Whether the server gave the expected reply, and the text to show: "Saved", its refusal, or that no answer came.</summary>
+    private static (bool Stored, string Shown) Outcome(string? reply, string expected)
+    {
+        if (reply is null)
+        {
+            return (false, AccountRules.Shown("No answer from the server; nothing was changed"));
+        }
+
+        var text = AccountRules.MessageOf(reply);
+        return text == expected ? (true, AccountRules.Shown("Saved")) : (false, text);
     }
 
     private static string Text(InputField? field) => field == null ? string.Empty : field.text ?? string.Empty;

@@ -236,6 +236,12 @@ public partial class LiveZemboScript : MonoBehaviour
         _uploadDataAction = null;
         _subscribing = 0f;
 
+        // A brush lost in a game brings the looking-for-the-brush window back, as at the game's start.
+        if (_gameIsReady && !destroyed)
+        {
+            _showScanningUI = 1f;
+        }
+
         if (!destroyed && this != null)
         {
             transform.localRotation = _originalRotation;

@@ -24,6 +24,9 @@ public sealed partial class BrushDatatest
     public float OTA_number_Temp;
     public byte[]? TestFWFile;
 
+    /// <summary>The page's update button, taken out of use while an update runs.</summary>
+    public Button? UpdateButton;
+
     private bool _readRevision;
 
     /// <summary>The last result shown: "Success", or "Failed" with the brush's reason.</summary>
@@ -45,6 +48,8 @@ public sealed partial class BrushDatatest
             return;
         }
 
+        // Marked at the click: a second click during the second before the first block would start a second update.
+        Updating(true);
         link.Clean_charAccel();
         link.UseLiveZembo = false;
         StartCoroutine(StartOTA());
@@ -57,12 +62,12 @@ public sealed partial class BrushDatatest
         var updater = link != null ? link._zemboOTA : null;
         if (link == null || updater is null)
         {
+            Updating(false);
             yield break;
         }
 
         var image = TestFWFile ?? link.TestFWFile ?? [];
         BindingTexts.Show(OTA_UI, true);
-        isOTA = true;
         OTA_number = 0f;
         Debug.Log(string.Format(CultureInfo.InvariantCulture, "****** loaded file: {0}", image.Length));
         updater.StartProcess(
@@ -125,7 +130,7 @@ public sealed partial class BrushDatatest
             Debug.Log("OTA Error: " + error);
         }
 
-        isOTA = false;
+        Updating(false);
         BindingTexts.Show(OTA_UI, false);
         time_OTA = 0f;
         OTA_number_Temp = 0f;
@@ -155,6 +160,15 @@ public sealed partial class BrushDatatest
 
         link.ResetMembers(false);
         link.UseLiveZembo = true;
+    }
+
+    private void Updating(bool running)
+    {
+        isOTA = running;
+        if (UpdateButton != null)
+        {
+            UpdateButton.interactable = !running;
+        }
     }
 
     private void Result(string text)

@@ -61,25 +61,21 @@ public sealed class BrushPageLinks : MonoBehaviour
 
         if (Download != null)
         {
-            // The link and the download share the overview's brush panel: whichever has it lends it to the other.
+            // The link and the download share the overview's brush panel: whichever has a part lends it to the other.
+            var d = Download;
+            d.LiveZembo ??= link;
             link.connection ??= Connection;
-            link.updata ??= Download.updata;
-            link.Getready ??= Download.Getready;
-            link.Getreadybutton ??= Download.Getreadybutton;
-            link.BG_image ??= Download.BG_image;
+            link.updata ??= d.updata ??= link.updata;
+            link.Getready ??= d.Getready ??= link.Getready;
+            link.Getreadybutton ??= d.Getreadybutton ??= link.Getreadybutton;
+            link.BG_image ??= d.BG_image ??= link.BG_image;
             if (link.BG_images.All(b => b is null))
             {
-                link.BG_images = Download.BG_images;
+                link.BG_images = d.BG_images;
             }
-
-            Download.LiveZembo ??= link;
-            Download.updata ??= link.updata;
-            Download.Getready ??= link.Getready;
-            Download.Getreadybutton ??= link.Getreadybutton;
-            Download.BG_image ??= link.BG_image;
-            if (Download.BG_images.All(b => b is null))
+            else if (d.BG_images.All(b => b is null))
             {
-                Download.BG_images = link.BG_images;
+                d.BG_images = link.BG_images;
             }
         }
 

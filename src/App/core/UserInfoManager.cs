@@ -75,6 +75,7 @@ public sealed partial class UserInfoManager : MonoBehaviour
     private BackServer? _subscribedTo;
     private bool _started;
     private int _accountRepeats;
+    private bool _behindCentre;
 
     /// <summary>Reads the display name; writing a missing or empty one stores "家长".</summary>
     public string UserName
@@ -101,13 +102,16 @@ public sealed partial class UserInfoManager : MonoBehaviour
 
     /// <summary>
     /// Starts the chain for an account whose login was accepted: marks the parent signed in and
-    /// asks for the account record.
+    /// asks for the account record. Panel 4 covers a sign-in until the device reply; a chain run
+    /// <paramref name="behindCentre"/> (the parent centre's silent re-login, panel 4 being the centre the
+    /// parent opened) leaves it shown.
     /// </summary>
-    public void BeginSignIn(string account)
+    public void BeginSignIn(string account, bool behindCentre = false)
     {
         userAccount = account ?? string.Empty;
         userStatus = 1;
         _accountRepeats = 0;
+        _behindCentre = behindCentre;
         AskForAccount();
     }
 
@@ -196,7 +200,7 @@ public sealed partial class UserInfoManager : MonoBehaviour
             }
         }
 
-        CoreSeams.ShowPanel(4, false);
+        EndCover();
         var registration = GameObject.Find("UI_Register_002");
         if (registration != null)
         {
@@ -273,7 +277,7 @@ public sealed partial class UserInfoManager : MonoBehaviour
     /// <summary>The device reply: shows the dashboard and, once per life of this component, starts the download from the brush.</summary>
     public void GetDeviceInfoCallBack(string message)
     {
-        CoreSeams.ShowPanel(4, false);
+        EndCover();
         isfirstlogin = GameDataManager.GetBool("isfirstlogin");
         if (!isfirstlogin)
         {
@@ -310,6 +314,15 @@ public sealed partial class UserInfoManager : MonoBehaviour
             {
                 Debug.LogWarning("UserInfoManager: the stored-session download is not linked");
             }
+        }
+    }
+
+    /// <summary>The sign-in's cover (panel 4) goes, unless the chain runs behind the parent centre.</summary>
+    private void EndCover()
+    {
+        if (!_behindCentre)
+        {
+            CoreSeams.ShowPanel(4, false);
         }
     }
 

@@ -2,6 +2,7 @@ using Engine;
 using Zembo.Brush;
 using Zembo.Core;
 using Zembo.Session;
+using Zembo.Shell;
 using Zembo.Ui;
 
 namespace Zembo.Scenes;
@@ -29,7 +30,11 @@ public sealed class CastleCanvas
     public IncreaseWhenMonsterKill KillSlider { get; private set; } = null!;
     public BluetoothIndicatorScript Indicator { get; private set; } = null!;
     public ZemboButtonPush ButtonPush { get; private set; } = null!;
+    public IBrushMessageWindows MessageWindows { get; private set; } = null!;
     public GameObject MusicOn { get; private set; } = null!;
+
+    /// <summary>The music switch of the status bar; the scene gives it the track and the sound board.</summary>
+    public Music MusicSwitch { get; private set; } = null!;
     public Button PauseButton { get; private set; } = null!;
     public Visibility StartScreen { get; private set; } = null!;
     public Visibility StartDemoScreen { get; private set; } = null!;
@@ -58,7 +63,7 @@ public sealed class CastleCanvas
         ui.StartDemoScreen = Hidden(Node(t, "StartDemoScreen", Full));
         CastleScreens.Settings(t);
         ui.Pause(t, exit);
-        CastleScreens.MessageWindows(t);
+        ui.MessageWindows = CastleScreens.MessageWindows(t);
         ui.LowBrushHint = CastleScreens.LowBrushHint(t);
         ui.Congratulation = CastleScreens.Congratulation(t);
         ui.WinningScene = CastleScreens.WinningScene(t, exit);
@@ -127,11 +132,10 @@ public sealed class CastleCanvas
         var off = Picture(toggle.transform, "MusicOff", new Rect(22f, 22f, 64f, 64f), "music-off").gameObject;
         off.SetActive(false);
         MusicOn = on;
-        music.onClick.AddListener(() =>
-        {
-            on.SetActive(!on.activeSelf);
-            off.SetActive(!on.activeSelf);
-        });
+        MusicSwitch = toggle.gameObject.AddComponent<Music>();
+        MusicSwitch.music = on;
+        MusicSwitch.unMusic = off;
+        MusicSwitch.button = music;
         PauseButton = IconButton(bar.transform, "PauseButton", new Rect(324f, 0f, 108f, 108f), "pause");
     }
 

@@ -2,6 +2,7 @@ using Engine;
 using Zembo.Brush;
 using Zembo.Core;
 using Zembo.Session;
+using Zembo.Shell;
 using Zembo.Ui;
 
 namespace Zembo.Scenes;
@@ -82,11 +83,14 @@ public static class CastleMonster
     /// <summary>"ExplodeAndCoin": a splat of sparkles and a coin that are gone two seconds later.</summary>
     public static GameObject ExplodeAndCoinTemplate() => Template.Create("ExplodeAndCoin", root =>
     {
-        root.AddComponent<TimedRemoval>().seconds = 2f;
+        // Hidden after two seconds, and removed with it, so that a long game leaves no hidden copies behind.
+        root.AddComponent<disappear>();
+        root.AddComponent<TimedRemoval>().seconds = disappear.After;
         var splat = Effect(root, "Splat", Sparkle, 0.3f);
         splat.playOnAwake = true;
         var coin = CastleScene.Child(root, "Coin");
         coin.transform.localPosition = LookOffset + new Vector3(0f, 1.2f, 0f);
         CastleScene.Picture(coin, "coin", 0.4f);
+        coin.AddComponent<CoinSoundUponStart>();
     });
 }

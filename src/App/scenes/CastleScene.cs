@@ -106,6 +106,8 @@ public static class CastleScene
         game.Firework2 = p.Fireworks[2];
         game.Firework3 = p.Fireworks[3];
         game.music = p.Ui.MusicOn;
+        p.Ui.MusicSwitch.bg = p.Sounds.Backtrack;
+        p.Ui.MusicSwitch.sc = p.Sounds;
         game.Congradulation = p.Ui.Congratulation;
         game.degreecam = p.AngleCamera;
         game.Horizontal = p.Horizontal;
@@ -130,6 +132,7 @@ public static class CastleScene
 
         p.Link.BluetoothIndicator = p.Ui.Indicator;
         p.Link.ZemboButtonPush = p.Ui.ButtonPush;
+        p.Link.bluetoothMessage = p.Ui.MessageWindows;
 
         // The start screen's start button resumes the game before it places the first monster, so the
         // first placement is not made at a time scale of 0 (which would leave its countdown stopped).

@@ -2,6 +2,7 @@ using Engine;
 using Zembo.Brush;
 using Zembo.Core;
 using Zembo.Session;
+using Zembo.Shell;
 using Zembo.Ui;
 
 namespace Zembo.Scenes;
@@ -21,15 +22,27 @@ internal static class CastleScreens
         var back = CastleCanvas.TextButton(p, "BackButton", new Rect(120f, 700f, 600f, 130f), "Back", CastleLook.Primary);
         back.transform.GetChild(0).name = "Label";
         back.onClick.AddListener(() => panel.gameObject.SetActive(false));
+
+        // The six captions in Chinese or English, after the system language.
+        var language = panel.gameObject.AddComponent<Settinglanguage>();
+        language.Set_Title = p.GetChild(0).GetComponent<Text>();
+        language.Set_option1 = p.GetChild(1).GetChild(1).GetComponent<Text>();
+        language.Set_option2 = p.GetChild(2).GetChild(1).GetComponent<Text>();
+        language.Set_ex1 = p.GetChild(3).GetChild(0).GetComponent<Text>();
+        language.Set_ex2 = p.GetChild(4).GetChild(0).GetComponent<Text>();
+        language.Set_back = p.GetChild(5).GetChild(0).GetComponent<Text>();
         panel.gameObject.SetActive(false);
     }
 
-    public static void MessageWindows(Transform t)
+    /// <summary>The brush's three windows, one shown at a time, as the link calls them.</summary>
+    public static DoodleMessageWindows MessageWindows(Transform t)
     {
         var windows = CastleCanvas.Node(t, "MessageWindows", CastleCanvas.Full);
-        Window(windows.transform, "Scanning", "bubbles", "Looking for your toothbrush");
-        Window(windows.transform, "PlaceBrush", "toothbrush", "Hold the brush level and press its button");
-        Window(windows.transform, "NotReceiving", "warning", "No data from the toothbrush");
+        var shown = windows.AddComponent<DoodleMessageWindows>();
+        shown.theMessages[0] = Window(windows.transform, "Scanning", "bubbles", "Looking for your toothbrush");
+        shown.theMessages[1] = Window(windows.transform, "PlaceBrush", "toothbrush", "Hold the brush level and press its button");
+        shown.theMessages[2] = Window(windows.transform, "NotReceiving", "warning", "No data from the toothbrush");
+        return shown;
     }
 
     public static GameObject LowBrushHint(Transform t)
@@ -129,12 +142,12 @@ internal static class CastleScreens
         hint.SetActive(false);
     }
 
-    private static void Window(Transform parent, string name, string sprite, string text)
+    private static Visibility Window(Transform parent, string name, string sprite, string text)
     {
         var window = CastleCanvas.Node(parent, name, new Rect(120f, 700f, 840f, 520f));
         Widgets.Card(window.transform, "Bg", new Rect(0f, 0f, 840f, 520f));
         CastleCanvas.Picture(window.transform, "Icon", new Rect(340f, 50f, 160f, 160f), sprite);
         CastleCanvas.Label(window.transform, "Text", new Rect(40f, 260f, 760f, 200f), text, 44, CastleLook.Ink);
-        CastleCanvas.Hidden(window);
+        return CastleCanvas.Hidden(window);
     }
 }

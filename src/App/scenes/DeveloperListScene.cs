@@ -4,7 +4,7 @@ using Zembo.Ui;
 namespace Zembo.Scenes;
 
 /// <summary>
-/// "DeveloperList": the scenes that no screen of the app opens (the touch games), one button each,
+/// "DeveloperList": the scenes that no screen of the app opens (the touch games and the brush's debug pages), one button each,
 /// for developers and testers. The Player opens it with --scene DeveloperList.
 /// </summary>
 public static class DeveloperListScene
@@ -18,6 +18,9 @@ public static class DeveloperListScene
         (FlappyScene.Name, "Flappy bird", "bird"),
         (HatCatchScene.Name, "Hat catch", "top-hat"),
         (MonsterVariantsScene.Name, "Monster games", "monster-alien"),
+        (BrushDebugScenes.BluetoothTest, "Bluetooth test", "signal"),
+        (BrushDebugScenes.ContactSample, "Contact sample", "tooth"),
+        (BrushDebugScenes.ArcFilterTest, "Arc filter test", "target"),
     ];
 
     public static void Build()

@@ -21,7 +21,7 @@ public static class SceneRegistry
     /// <summary>
     /// Every scene, in build order: the main scene at index 0 and the castle game at index 1 (the panel
     /// manager loads those two by index), the loading scene, the shooter, the splash, the forwarders,
-    /// the developer list and the touch games, then the jaw view, the live brushing scene, and the last-session jaw with the teeth overview (one view), and the history screen.
+    /// the developer list and the touch games, then the jaw view, the live brushing scene, the last-session jaw with the teeth overview (one view), the history screen, and the brush's debug pages.
     /// </summary>
     public static IReadOnlyList<(string Name, Action Build)> All { get; } =
     [
@@ -43,6 +43,9 @@ public static class SceneRegistry
         (LastSessionScene.Name, LastSessionScene.Build),
         (LastSessionScene.Overview, LastSessionScene.Build),
         (HistoryScene.Name, HistoryScene.Build),
+        (BrushDebugScenes.BluetoothTest, BrushDebugScenes.BuildBluetoothTest),
+        (BrushDebugScenes.ContactSample, BrushDebugScenes.BuildContactSample),
+        (BrushDebugScenes.ArcFilterTest, BrushDebugScenes.BuildArcFilterTest),
     ];
 
     /// <summary>Registers every scene with the scene manager (again after a runtime reset; a name registered twice keeps its index).</summary>

@@ -20,6 +20,10 @@ public static class SplashScene
         Widgets.Backdrop(canvas.transform);
         var logo = Widgets.Node(canvas.transform, "Logo", new Rect(0f, 0f, Screen.ReferenceWidth, Screen.ReferenceHeight));
         var w = Screen.ReferenceWidth;
+
+        // A warm glow behind the picture fades in while the splash shows.
+        var glow = Widgets.Shape(logo.transform, "Glow", new Rect((w - 680f) / 2f, 420f, 680f, 680f), new Color(Theme.Accent.r, Theme.Accent.g, Theme.Accent.b, 0f), Theme.Round);
+        logo.AddComponent<Fadein>().logo = glow;
         var disc = Widgets.Shape(logo.transform, "Disc", new Rect((w - 560f) / 2f, 480f, 560f, 560f), Theme.PrimaryPale, Theme.Round);
         Widgets.Picture(disc.transform, "Tooth", new Rect(100f, 90f, 360f, 360f), "tooth");
         Widgets.Picture(disc.transform, "Brush", new Rect(330f, 300f, 220f, 220f), "toothbrush");

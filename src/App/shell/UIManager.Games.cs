@@ -233,19 +233,19 @@ public sealed partial class UIManager
         return null;
     }
 
-    /// <summary>The parent's new display name from panel 5's name field, kept and posted.</summary>
+    /// <summary>
+    /// The parent's new display name from panel 5's name field, through the parent centre's one rename: the
+    /// session takes it once the server stored it, and the account screen's box says how it went.
+    /// </summary>
     public void UpdateUserName()
     {
         var field = Path(Panel(5), 0, 2)?.GetComponent<InputField>();
-        var session = UserInfoManager.GetInstance();
-        if (field == null || session is null)
+        if (field == null || string.IsNullOrEmpty(field.text))
         {
             return;
         }
 
-        var name = field.text;
-        session.UserName = name;
-        BackServer.GetInstance()?.PostToServer_Update("updateUserName", new Record("t_user_account", session.userAccount).Add("t_parent_name", name));
+        Zembo.Accounts.ProfileSeting.PostName(field.text, (_, shown) => Zembo.Accounts.Input_Check_Adult.Tell(shown));
     }
 
     public void InitSerachAccountInfo()

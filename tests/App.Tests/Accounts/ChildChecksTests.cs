@@ -47,6 +47,25 @@ public sealed class ChildChecksTests : IDisposable
         Assert.Equal(!allowed, check.isError);
     }
 
+    [Fact]
+    public void In_the_main_scene_the_add_child_name_is_checked_as_it_is_typed_and_said_under_its_field()
+    {
+        using var w = new Zembo.Tests.Shell.ShellWorld();
+        Application.SystemLanguageOverride = SystemLanguage.English;
+        var form = w.Panel(9).transform.GetChild(0);
+        var check = form.GetChild(9).GetComponent<InputCheck_panel09>()!;
+        var field = form.GetChild(8).GetChild(3).GetChild(0).GetComponent<InputField>()!;
+        var look = field.GetComponent<Zembo.Ui.FieldLook>()!;
+
+        field.text = "2Mia";
+        field.onEndEdit.Invoke(field.text);
+        Assert.Equal(("Name format is wrong!", true, "Name format is wrong!"), (look.Error, check.isError, check.msg));
+
+        field.text = "Mia";
+        field.onEndEdit.Invoke(field.text);
+        Assert.Equal((null, false), (look.Error, check.isError));
+    }
+
     /// <summary>The check's parent holds the age field at child 0 of child 3 of child 9.</summary>
     private static (InputCheck_panel09 Check, InputField Field) AgePage()
     {

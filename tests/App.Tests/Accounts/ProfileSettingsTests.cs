@@ -50,11 +50,20 @@ public sealed class ProfileSettingsTests : IDisposable
         Press(SettingTab, "FeedbackButton");
         Assert.True(SubPage(2).gameObject.activeSelf && !personal.gameObject.activeSelf, "the feedback page replaces the personal page");
         var comment = Field(SubPage(2), "CommentField");
+        var sender = SubPage(2).GetComponent<SendtoServicer>()!;
+        var inserts = Requests("feedback/createNewFeedback.do");
+
+        // A separator the record text cannot carry is refused before anything is sent, and the text stays.
+        comment.text = "Great, thanks";
+        Press(SubPage(2), "SubmitButton");
+        Assert.Contains("comma", sender.msg, StringComparison.Ordinal);
+        Assert.Equal(("Great, thanks", inserts), (comment.text, Requests("feedback/createNewFeedback.do")));
+
         comment.text = "The castle game is a hit";
         Press(SubPage(2), "SubmitButton");
         Assert.True(_w.World.RunUntilRealTime(() => comment.text.Length == 0), "the stored feedback clears the field");
         Assert.Equal("The castle game is a hit", Stored("SELECT t_feedback_content FROM feedback WHERE t_feedback_people_id = " + session.userId));
-        Assert.Equal("Saved", ProfileSeting.GetInstance()!.msg);
+        Assert.Equal("Saved", SubPage(2).GetComponent<SendtoServicer>()!.msg);
     }
 
     [Fact]
@@ -91,10 +100,24 @@ public sealed class ProfileSettingsTests : IDisposable
     public void The_parent_centre_signs_in_again_silently_and_a_password_changed_elsewhere_lands_on_the_login_page()
     {
         var session = SignIn();
+        using (var other = NewClient())
+        {
+            Post(other, "login/login.do", ("t_user_account", Phone), ("t_user_password", Old));
+            Post(other, "zemboer/insertZemboerInfoforpipsy.do", ("t_zemboer_name", "Mia"), ("t_zemboer_parent_id", session.userId));
+        }
+
         int selects = Requests("login/selectAccountInfo.do");
+        int devices = Requests("device/selectDeviceInfo.do");
         _w.Navigator.ChangeToParentalCenter();
         Assert.True(_w.World.RunUntilRealTime(() => Requests("login/selectAccountInfo.do") > selects), "the account was selected again");
         Assert.Equal((1, Old), (session.userStatus, CredentialVault.RememberedPassword(Phone)));
+
+        // The chain behind the centre runs to its device reply and leaves the centre the parent opened.
+        Assert.True(_w.World.RunUntilRealTime(() => Requests("device/selectDeviceInfo.do") > devices), "the chain reached the device");
+        _w.World.Step(5);
+        Assert.True(_w.Panel(4).activeSelf, "the parent centre stays open");
+        var cards = MainFrame.Cards(CoreSeams.Child(_w.Panel(4), 6, 0)!).ToList();
+        Assert.Equal(["Mia"], cards.Select(c => c.zemboerName));
 
         using (var other = NewClient())
         {

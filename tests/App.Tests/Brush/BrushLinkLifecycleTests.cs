@@ -43,6 +43,31 @@ public sealed class BrushLinkLifecycleTests
         Assert.True(scene.Link.isQT);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_brush_switched_off_in_a_game_brings_the_scanning_window_back_while_it_stays_away(bool inGame)
+    {
+        using var scene = new BrushScene();
+        scene.ConnectAndPress();
+        scene.Link.GameIsReady = inGame;
+        scene.RunSeconds(2);
+        scene.Windows.Shown.Clear();
+
+        scene.Brush.PowerOff();
+        scene.RunSeconds(3);
+
+        Assert.False(scene.Link._connected);
+        Assert.Equal(inGame ? ["Scanning"] : [], scene.Windows.Shown);
+
+        // Back, it asks for the button again, which sets a new origin, as at the game's start.
+        scene.Brush.PowerOn();
+        scene.Connect();
+        scene.RunSeconds(1);
+        Assert.True(scene.Brush.IsConnected);
+        Assert.Equal(inGame ? "PlaceBrush" : null, scene.Windows.Shown.LastOrDefault(w => w != "Scanning"));
+    }
+
     [Fact]
     public void A_failing_data_hook_waits_its_15_seconds_like_a_quiet_one()
     {

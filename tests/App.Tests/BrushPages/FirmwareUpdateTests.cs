@@ -16,14 +16,21 @@ public sealed class FirmwareUpdateTests
         s.Download.TestFWFile = FirmwareImage.Build("2.0.0", 1000);
         var percent = s.Download.OTA_Text!;
         var seen = new List<string>();
+        var usable = new HashSet<(bool Running, bool Interactable)>();
         s.Download.OTA();
         Assert.False(s.Link.UseLiveZembo);
+
+        // A second click before the first block is ignored.
+        s.Scene.World.Step(10);
+        s.Download.OTA();
         s.Scene.World.Host.RunUntil(() =>
         {
             if (seen.Count == 0 || seen[^1] != percent.text)
             {
                 seen.Add(percent.text);
             }
+
+            usable.Add((s.Download.isOTA, s.Download.UpdateButton!.interactable));
 
             return s.Download.LastResult.Length > 0;
         }, 60 * 60);
@@ -32,8 +39,14 @@ public sealed class FirmwareUpdateTests
         Assert.Equal("Success", s.Download.TiShi_Text!.text);
         Assert.Contains("1%", seen);
         Assert.Contains("100%", seen);
+
+        // The update button is out of use exactly while the update runs.
+        s.Scene.World.Step();
+        Assert.DoesNotContain(usable, u => u.Running == u.Interactable);
+        Assert.Contains((true, false), usable);
+        Assert.True(s.Download.UpdateButton!.interactable);
         Assert.Equal(seen.Where(t => t.EndsWith('%')).OrderBy(t => float.Parse(t.TrimEnd('%'), System.Globalization.CultureInfo.InvariantCulture)), seen.Where(t => t.EndsWith('%')));
-        Assert.True(s.Scene.Logged("****** loaded file: 1000"));
+        Assert.Single(s.Scene.Log, l => l.Text.Contains("****** loaded file: 1000", StringComparison.Ordinal));
         Assert.True(s.Scene.Logged("OTA Ask Reboot"));
         Assert.Equal(1001, s.Scene.Brush.FirmwareBytesReceived);
 

@@ -94,6 +94,22 @@ public sealed class LiveBrushingWorld : IDisposable
         Step();
     }
 
+    /// <summary>
+    /// Ends a running session of <paramref name="seconds"/> as the session clock does at its end: the end overlay
+    /// over the recovered upper jaw, then the event and both jaws' rows posted.
+    /// </summary>
+    public void EndSession(float seconds = 120f)
+    {
+        Clock.TotalTime2 = seconds;
+        Clock.TotalTime = -0.01f;
+        Map.OpenOverbrush();
+        Map.recoverUpper();
+        Clock.isfinish = true;
+        Map.updateEvent();
+        Map.upperUpdaload();
+        Map.lowerUpload();
+    }
+
     /// <summary>A contact on a surface of the numbered jaw, raised through the facade as the jaw raises it.</summary>
     public void Contact(int tooth, ToothSurfaceScript.Position position, bool enter = true) => Contact(Surface(tooth, position), enter);
 

@@ -70,16 +70,7 @@ public sealed class SessionEndTests : IDisposable
         map.TeethNumberBi[2] = 4.7f;
         map.TeethNumberBi[0] = 1.2f;
         map.TeethNumber[31] = 6f;
-        _world.Clock.TotalTime2 = 120f;
-        _world.Clock.TotalTime = -0.01f;
-
-        // The session clock's order at its end.
-        map.OpenOverbrush();
-        map.recoverUpper();
-        _world.Clock.isfinish = true;
-        map.updateEvent();
-        map.upperUpdaload();
-        map.lowerUpload();
+        _world.EndSession();
 
         var dataId = _child + "2046:7:9";
         Assert.True(_world.World.Logged("上传的Even数据：" + $"t_zemboer_id|{_child},t_brush_tooth_event_duration|120,t_point|17,"

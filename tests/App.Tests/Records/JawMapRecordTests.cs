@@ -31,14 +31,7 @@ public sealed class JawMapRecordTests : IDisposable
         map.TeethNumber[8] = 3.5f;
         map.TeethNumberin[2] = 2.5f;
         map.TeethNumberBi[2] = 4.7f;
-        _world.Clock.TotalTime2 = 120f;
-        _world.Clock.TotalTime = -0.01f;
-        map.OpenOverbrush();
-        map.recoverUpper();
-        _world.Clock.isfinish = true;
-        map.updateEvent();
-        map.upperUpdaload();
-        map.lowerUpload();
+        _world.EndSession();
         Assert.Equal(84, _world.StoredRows(_child, _child + "2046:7:9").Count);
 
         var canvas = Widgets.Canvas("RecordsCanvas", 5);

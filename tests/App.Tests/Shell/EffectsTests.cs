@@ -21,12 +21,29 @@ public sealed class EffectsTests
     [InlineData("wait bar bars", 11.0, 2f)]
     [InlineData("wait bar message", 14.9, 0f)]
     [InlineData("wait bar message", 15.1, 1f)] // after the third full bar of 5 s
+    [InlineData("coin present", 1.45, 1f)] // 30 units at 20 a second
+    [InlineData("coin present", 1.6, 0f)]
+    [InlineData("coin chime playing", 1.6, 1f)] // the chime outlives the coin
+    [InlineData("coin chime playing", 2.7, 0f)] // and its source goes when the clip ends
+    [InlineData("head kinematic", 0.2, 1f)]
+    [InlineData("head kinematic", 0.3, 0f)] // loose after a quarter of a second
+    [InlineData("slide x", 0.5, -100f)]
+    [InlineData("slide x", 2.0, -200f)]
+    [InlineData("sprite tile", 0.55, 5f)]
+    [InlineData("sprite tile", 1.25, 2f)] // 12 frames on, over the 10 tiles that play (not tile 12 of 16)
+    [InlineData("sprite column", 1.25, 0.5f)] // tile 2: the third of the top row
+    [InlineData("sprite row", 1.25, 0.75f)]
+    [InlineData("pointer yaw", 2.0, 5f)] // the pointer at the right edge: the whole 5 degrees
+    [InlineData("pointer roll", 2.0, 0f)]
+    [InlineData("space alpha", 0.1, 0.5f)]
+    [InlineData("looking yaw", 0.1, 90f)]
+    [InlineData("appearing coin chimes", 0.1, 1f)]
     public void Timed_behaviours_on_the_stepped_clock(string what, double seconds, float expected)
     {
         using var world = new AppWorld();
         Func<float> read = () => 0f;
         var name = "effects" + Guid.NewGuid().ToString("N")[..6];
-        SceneManager.Register(name, () => read = Build(what));
+        SceneManager.Register(name, () => read = Build(what, world));
         world.Host.LoadFirstScene(name);
         world.RunSeconds(seconds);
         Assert.Equal(expected, read(), 0.04f);
@@ -130,10 +147,61 @@ public sealed class EffectsTests
         Assert.Equal(Vector3.one, tracker.transform.localScale);
     }
 
-    private static Func<float> Build(string what)
+    private static Func<float> Build(string what, AppWorld world)
     {
         switch (what)
         {
+            case "coin present" or "coin chime playing":
+                var coin = new GameObject("Coin");
+                coin.transform.position = CoinCollected.Home - new Vector3(0f, 0f, 30f);
+                var flight = coin.AddComponent<CoinCollected>();
+                (flight.speed, flight.isMoving) = (20f, true);
+                var gold = new GameObject("GoldSound").AddComponent<AudioSource>();
+                gold.transform.SetParent(coin.transform, false);
+                (gold.playOnAwake, gold.clip) = (false, AudioClip.Create("gold", 44100, 1, 44100));
+                return what == "coin present"
+                    ? () => coin != null ? 1f : 0f
+                    : () => Engine.Object.FindObjectsOfType<AudioSource>().Any(a => a.isPlaying && a.transform.parent == null && a.name == "GoldSound") ? 1f : 0f;
+            case "head kinematic":
+                var head = new GameObject("Head");
+                var body = head.AddComponent<Rigidbody>();
+                (body.isKinematic, body.useGravity) = (true, false);
+                head.AddComponent<DecaptitatedHead>().force = new Vector3(0f, 5f, 0f);
+                return () => body.isKinematic ? 1f : 0f;
+            case "slide x":
+                var slid = new GameObject("Slid");
+                var slide = new GameObject("Slider").AddComponent<LerpObject>();
+                (slide.obj, slide._lerp) = (slid, true);
+                return () => slid.transform.localPosition.x;
+            case "sprite tile" or "sprite column" or "sprite row":
+                var sheet = new GameObject("Sheet").AddComponent<HTLiquidSpriteSheet>();
+                (sheet.uvAnimationTileX, sheet.uvAnimationTileY, sheet.spriteCount, sheet.framesPerSecond) = (4, 4, 10, 10f);
+                var shown = sheet.gameObject.AddComponent<MeshRenderer>();
+                return what switch
+                {
+                    "sprite tile" => () => sheet.Frame,
+                    "sprite column" => () => shown.material.mainTextureOffset.x,
+                    _ => () => shown.material.mainTextureOffset.y,
+                };
+            case "pointer yaw" or "pointer roll":
+                world.Host.Input.MoveMouse(new Vector2(Screen.width, Screen.height / 2f));
+                var tilted = new GameObject("Tilted").AddComponent<PanTestScript>();
+                return what == "pointer yaw" ? () => tilted.transform.localEulerAngles.y : () => tilted.transform.localEulerAngles.z;
+            case "space alpha":
+                var quad = new GameObject("Quad");
+                quad.AddComponent<MeshRenderer>();
+                quad.AddComponent<tmpOpacity>();
+                world.Host.Input.Tap(KeyCode.Space);
+                return () => quad.GetComponent<Renderer>()!.material.color.a;
+            case "looking yaw":
+                var looker = new GameObject("Looker").AddComponent<LookingAfter>();
+                looker.target = new GameObject("Target").transform;
+                looker.target.position = new Vector3(10f, 0f, 0f);
+                return () => looker.transform.eulerAngles.y;
+            case "appearing coin chimes":
+                var board = new GameObject("SoundController").AddComponent<Zembo.Core.SoundController>();
+                new GameObject("Coin").AddComponent<CoinSoundUponStart>();
+                return () => board.GoldSound != null && board.GoldSound.isPlaying ? 1f : 0f;
             case "fade-in alpha":
                 var logo = new GameObject("Logo").AddComponent<Image>();
                 logo.color = new Color(1f, 1f, 1f, 0f);

@@ -35,7 +35,7 @@ public sealed class AccountWindowRun : IDisposable
         }
 
         var shots = Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "shots")).FullName;
-        foreach (var name in new[] { "refused-box", "refused", "main" })
+        foreach (var name in new[] { "refused-box", "refused", "main", "centre", "settings", "settings-page" })
         {
             var png = Path.Combine(_dir, name + ".png");
             File.Copy(png, Path.Combine(shots, "Accounts-" + name + ".png"), overwrite: true);
@@ -106,5 +106,28 @@ public sealed class AccountWindowTests(AccountWindowRun run) : IClassFixture<Acc
         Assert.True(run.Count("main", new Rect(card.x + 230f, card.y + 40f, 200f, 90f), Theme.Text, 60) > 500, "the child's name inked");
         var avatar = run.RectOf("avatar");
         Assert.True(run.Count("main", avatar, Theme.Accent, 60) > 2000, "the avatar's face");
+    }
+
+    [Fact]
+    public void The_parent_centre_shows_its_title_buttons_and_the_childs_card()
+    {
+        var title = run.RectOf("centre-title");
+        Assert.True(run.Count("centre", title, Theme.Text, 60) > 1500, "the title inked");
+        var add = run.RectOf("add-child");
+        Assert.True(run.Count("centre", new Rect(add.x, add.y, add.width, 8f), Theme.Primary, 50) > 600, "the button's primary outline");
+        var card = run.RectOf("centre-card");
+        Assert.True(run.Count("centre", card, Theme.Card, 4) > card.width * card.height * 0.4f, "the card's white face");
+        Assert.True(run.Count("centre", card, Theme.Text, 60) > 300, "the child's name inked on it");
+    }
+
+    [Fact]
+    public void A_name_saved_in_the_settings_is_shown_with_the_saved_box()
+    {
+        Assert.Contains("renamed Mama Lin Saved", run.Output);
+        var label = run.RectOf("name-label");
+        Assert.True(run.Count("settings", label, Theme.Text, 60) > 600, "the stored name inked in its label");
+        Assert.True(run.Count("settings", new Rect(140f, 740f, 800f, 440f), Theme.Card, 4) > 250_000, "the box's white card");
+        Assert.True(run.Count("settings-page", run.RectOf("account-label"), Theme.Muted, 40) > 300, "the account shown beside it");
+        Assert.True(run.Count("settings-page", new Rect(140f, 740f, 800f, 440f), Theme.Card, 4) < 250_000, "the box gone");
     }
 }

@@ -90,6 +90,45 @@ public sealed class DriverControlTests : IDisposable
     }
 
     [Fact]
+    public void K_switches_the_brush_off_and_back_on()
+    {
+        _host.TapKey(KeyCode.K);
+        Assert.False(_brush.Advertising);
+        _host.TapKey(KeyCode.K);
+        Assert.True(_brush.Advertising);
+    }
+
+    [Fact]
+    public void O_gives_the_brush_three_finished_sessions_before_now_each_press()
+    {
+        var before = DateTime.Now;
+        _host.TapKey(KeyCode.O);
+        _host.TapKey(KeyCode.O);
+
+        var sessions = _brush.StoredSessions;
+        Assert.Equal(2 * BrushSimulatorDriver.OfflineSessionsPerPress, sessions.Count);
+        Assert.All(sessions, s => Assert.InRange(s.End - s.Start, 1u, 3600u));
+        Assert.All(sessions, s => Assert.True(s.End <= SimulatedBrush.StoredSession.Clock(before), "ended before the key was pressed"));
+        Assert.Equal(3, sessions.Take(3).Select(s => s.Outside[0]).Distinct().Count());
+    }
+
+    [Fact]
+    public void F_steps_the_firmware_update_fault_through_each_switch_and_back_to_none()
+    {
+        var driver = GameObject.Find("BrushSimulator")!.GetComponent<BrushSimulatorDriver>()!;
+        var seen = new List<(string, int, int, bool)>();
+        for (var i = 0; i < 4; i++)
+        {
+            _host.TapKey(KeyCode.F);
+            seen.Add((driver.UpdateFault, _brush.RefuseFirmwareBlock, _brush.DisconnectAfterImageBytes, _brush.CorruptFirmwareImage));
+        }
+
+        Assert.Equal(
+            [("refused block", 2, -1, false), ("drops mid-update", -1, 4096, false), ("corrupt image", -1, -1, true), ("none", -1, -1, false)],
+            seen);
+    }
+
+    [Fact]
     public void Keys_typed_into_a_text_field_leave_the_brush_alone()
     {
         var canvas = new GameObject("Canvas", typeof(RectTransform), typeof(Canvas));

@@ -5,7 +5,7 @@ using Zembo.Core;
 
 namespace Zembo.Scenes;
 
-/// <summary>The shooter screen's three brush windows (looking for the brush, place it and press, no data), one shown at a time.</summary>
+/// <summary>A game screen's three brush windows (the shooter's and the castle's) (looking for the brush, place it and press, no data), one shown at a time.</summary>
 internal sealed class DoodleMessageWindows : MonoBehaviour, IBrushMessageWindows
 {
     public Visibility?[] theMessages = new Visibility?[3];

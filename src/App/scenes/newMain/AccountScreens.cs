@@ -81,6 +81,32 @@ internal static class AccountScreens
         };
     }
 
+    /// <summary>
+    /// The older login form on the panel manager's object, making the main frame's start-up decision, and the
+    /// first-login handler on sign-up step 2. <paramref name="pages"/> is the form's page table (slot 2 unused).
+    /// </summary>
+    public static void OlderForms(GameObject manager, GameObject?[] pages, GameObject agreement)
+    {
+        var (login, signUp1, main, home, signUp2) = (pages[0]!, pages[3]!, pages[4]!, pages[5]!, pages[6]!);
+        var older = manager.AddComponent<LoginTest>();
+        older.Main = manager.GetComponent<MainFrame>();
+        older.Main!.loginT = older;
+        older.rects = pages;
+        older.InputPhone = CoreSeams.Child(login, 1, 0)!.GetComponent<InputField>();
+        older.InputPsd = CoreSeams.Child(login, 2, 0)!.GetComponent<InputField>();
+        older.remember = login.transform.GetChild(3).GetComponent<Toggle>();
+        older.textfield = main.transform.GetChild(16).GetComponent<InputField>();
+        older.textfield!.onEndEdit.AddListener(_ => older.UpdateUserName());
+        var playAgain = main.transform.Find("PlayAgainButton")!.gameObject;
+        playAgain.GetComponent<Button>()!.onClick.AddListener(older.GoBackToPlaySession);
+        older.playAgain = playAgain;
+
+        var first = signUp2.AddComponent<FristLogin>();
+        first.InputPhone = CoreSeams.Child(signUp1, 2, 0)!.GetComponent<InputField>();
+        first.InputPsd = CoreSeams.Child(signUp2, 3, 0)!.GetComponent<InputField>();
+        first.rects = [signUp1, signUp2, agreement, login, home];
+    }
+
     /// <summary>The add-child form: its choice pairs and its done button (the child first, then the window closes).</summary>
     private static void AddChildForm(Wiring w, GameObject form, GameObject newCard)
     {
@@ -105,6 +131,11 @@ internal static class AccountScreens
                 }
             });
         }
+
+        // The name is checked as it is typed (the check lives on step 2, which reads the form's fields).
+        var checks = form.transform.GetChild(9).gameObject.AddComponent<InputCheck_panel09>();
+        checks.ZemboerName = form.transform.GetChild(8).GetChild(3).GetChild(0).gameObject;
+        checks.ZemboerName.GetComponent<InputField>()!.onEndEdit.AddListener(_ => checks.ChildNameCheck());
 
         var done = form.transform.GetChild(9).GetChild(5).GetChild(0).gameObject;
         var control = done.AddComponent<Parentcontrol>();

@@ -205,6 +205,7 @@ internal static class BrushPagesBuilder
         download.OTA_UI = progress;
         download.TiShi = result.gameObject;
         download.TestFWFile = image;
+        download.UpdateButton = update;
         update.onClick.AddListener(download.OTA);
         links.Download = download;
         links.FirmwareRevision = revision;

@@ -76,9 +76,14 @@ internal static class Dashboard
 
         var video = Widgets.Node(t, "Video_play", new Rect(0f, 0f, W, H - Top)).AddComponent<Image>();
         video.sprite = Cream;
-        Widgets.Picture(video.transform, "IntroPicture", new Rect((W - 480f) / 2f, 240f, 480f, 480f), "sparkles");
+        // The intro's sparkle burst plays around the brush and goes once its time is up; the brush, the
+        // greeting and the button stay, and so does the page, which the dashboard switches.
+        var intro = Widgets.Picture(video.transform, "IntroPicture", new Rect((W - 600f) / 2f, 160f, 600f, 600f), "sparkles");
+        video.gameObject.AddComponent<Shell.Video_destroy>().video_play = intro.gameObject;
         var start = Button(video.transform, "StartButton", new Rect(M * 3f, 880f, W - (6f * M), Theme.ButtonHeight), "Let's go", demo.firstStart);
         start.onClick.AddListener(Wiring.Show(video.gameObject, false));
+        Widgets.Picture(video.transform, "IntroBrush", new Rect((W - 300f) / 2f, 310f, 300f, 300f), "toothbrush");
+        Heading(video.transform, "IntroGreeting", new Rect(M, 740f, W - (2f * M), 100f), "Ready to brush?");
 
         var topBar = Node(t, "TopBar", new Rect(0f, 0f, W, 120f), active: false);
         var title = Heading(topBar.transform, "TitleText", new Rect(M, 0f, W - (2f * M), 120f), "Overview");

@@ -26,7 +26,7 @@ internal static class MainPages
         var avatar = PictureButton(header.transform, "ParentAvatar", new Rect(M, 72f, 168f, 168f), "avatar-adult", () => w.Ui.Onclicklitener(10));
         avatar.gameObject.GetComponent<Image>()!.preserveAspect = true;
         Heading(header.transform, "Title", new Rect(240f, 64f, 540f, 72f), "Hello!", TextAnchor.MiddleLeft);
-        Widgets.Field(header.transform, "ParentNameField", new Rect(240f, 148f, 520f, 104f), "Your name");
+        Widgets.Field(header.transform, "ParentNameField", new Rect(240f, 148f, 520f, 104f), "Your name").onEndEdit.AddListener(_ => w.Ui.UpdateUserName());
         Button(t, "ToParentButton", new Rect(W - M - 240f, 72f, 240f, Theme.ButtonHeight), "Parents", w.Navigator.ChangeToParentalCenter, ButtonStyle.Outlined);
 
         var cards = Scroll(t, "CardScroll", new Rect(M, 320f, W - (2f * M), 240f), "CardList");
@@ -46,6 +46,9 @@ internal static class MainPages
         Tab(tabs, 3, () => w.Ui.Chang(7));
         Spacers(t, "Spacer", 8, 15);
         Widgets.Field(t, "SettingsNameField", new Rect(M, 1400f, 600f, 104f), "Name").gameObject.SetActive(false);
+
+        // Shown once a game was played in this run: straight back into the castle.
+        Button(t, "PlayAgainButton", new Rect(M, 1340f, W - (2f * M), Theme.ButtonHeight), "Back to the tooth castle", null).gameObject.SetActive(false);
         return page;
     }
 

@@ -96,15 +96,21 @@ public static class NewMainScene
         session.DashBoard = p.HomePanel.transform.GetChild(1).gameObject;
         session.Androidbackbutton = back;
         session.userAnalytic = p.HomePanel.GetComponentInChildren<Records.UserAnalytic>(true);
-        session.lastSession = p.HomePanel.GetComponentInChildren<Session.ColorLastSession>(true);
+        var picture = p.HomePanel.GetComponentInChildren<Session.ColorLastSession>(true);
+        session.lastSession = picture;
+
+        // The sign-in chain, the finish button and the jaw map all write the last session's time to one label.
+        session.brushtime = picture?.transform.Find(OverviewPicture.TimeLabel)?.gameObject;
         if (brushing.GetComponentInChildren<Session.Gamebutton>(true) is { } finish)
         {
             finish.lastSession = session.lastSession;
+            finish.brushtime = session.brushtime;
         }
 
         if (brushing.GetComponentInChildren<Session.GameLogic>(true) is { } jawMap)
         {
             jawMap.lastSession = session.lastSession;
+            jawMap.brushtime = session.brushtime;
         }
 
         session.ui_register1 = p.Register;
@@ -120,6 +126,8 @@ public static class NewMainScene
         FillPages(navigator, p);
         FillGroups(back, p, free);
         AccountScreens.Link(w, managerObject, root.transform, p.LoginPage, p.Register, p.PasswordBack, p.HomePanel, p.Panel9);
+        AccountScreens.OlderForms(managerObject, [p.LoginPage, p.ChildCards, null, p.SignUp1, p.MainPage, p.HomePanel, p.SignUp2, p.Register, p.PasswordBack, p.SkipConfirm], p.Utilities.transform.GetChild(1).gameObject);
+        SmsScreens.Link(w, p.SignUp1, p.SignUp2, p.Find1, p.Find2, p.Register, p.PasswordBack);
         LanguageLabels.Bind(root, stuff.transform);
         root.AddComponent<Screencompensation>().ZemboScreen = stuff.GetComponent<RectTransform>();
     }

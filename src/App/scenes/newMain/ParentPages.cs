@@ -23,9 +23,10 @@ internal static class ParentPages
         Button(r, "FriendsButton", new Rect(516f, 156f, 468f, Theme.ButtonHeight), "Friends", () => w.Ui.Onclicklitener(15), ButtonStyle.Outlined);
         Button(r, "DeleteAccountButton", new Rect(0f, 312f, 468f, Theme.ButtonHeight), "Delete account", () => w.Navigator.openSelf(25), ButtonStyle.Outlined);
         Button(r, "BackButton", new Rect(516f, 312f, 468f, Theme.ButtonHeight), "Back", () => w.Ui.Chang(3), ButtonStyle.Outlined);
-        Scroll(t, "NewChildScroll", new Rect(M, 700f, Wide, 500f), "NewChildList");
+        // The children already there come first, under the buttons; a child added in this visit below them.
+        Scroll(t, "NewChildScroll", new Rect(M, 1420f, Wide, 460f), "NewChildList");
         Spacers(t, "Spacer", 3, 5, "0");
-        Scroll(t, "CentreCardScroll", new Rect(M, 1240f, Wide, 600f), "CentreCardList");
+        Scroll(t, "CentreCardScroll", new Rect(M, 700f, Wide, 700f), "CentreCardList");
         return page;
     }
 

@@ -73,7 +73,8 @@ internal static class RootExtras
         var s = height / 220f;
         var card = Widgets.Card(holder, name, new Rect(0f, 0f, width, height));
         Widgets.Node(card.transform, "Background", default).AddComponent<Image>().color = Color.clear;
-        Widgets.Label(card.transform, "NameLabel", new Rect(240f * s, 40f * s, 320f * s, 80f * s), "", (int)(Theme.HeadingSize * s), Theme.Text, TextAnchor.MiddleLeft, bold: true);
+        // Labels keep their type size under a card's scale (the parent centre draws this one at twice its size).
+        Widgets.Label(card.transform, "NameLabel", new Rect(240f * s, 40f * s, 320f * s, 80f * s), "", Theme.HeadingSize, Theme.Text, TextAnchor.MiddleLeft, bold: true);
         var holderNode = Node(card.transform, "AvatarHolder", new Rect(24f * s, 20f * s, 180f * s, 180f * s));
         Widgets.Shape(holderNode.transform, "Frame", new Rect(0f, 0f, 180f * s, 180f * s), Theme.PrimaryPale, Theme.Round);
         Widgets.Node(holderNode.transform, "Shadow", default).AddComponent<Image>().color = Color.clear;

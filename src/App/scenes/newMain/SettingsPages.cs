@@ -27,12 +27,16 @@ internal static class SettingsPages
         Caption(rows.transform, "AccountCaption", new Rect(0f, 100f, 400f, 80f), "Account");
         Caption(rows.transform, "Spacer", default, "");
         Heading(rows.transform, "ParentNameLabel", new Rect(420f, 0f, 500f, 80f), "", TextAnchor.MiddleLeft);
+        var account = Body(rows.transform, "AccountLabel", new Rect(420f, 100f, 500f, 80f), "", TextAnchor.MiddleLeft);
         var profile = holder.AddComponent<ProfileSeting>();
+        profile.userAccountLabel = account;
         profile.newNameInput = Widgets.Field(personal, "NewNameField", new Rect(M, 460f, Wide, Theme.FieldHeight), "New name");
         Button(personal, "SaveNameButton", new Rect(M, 620f, Wide, Theme.ButtonHeight), "Save", profile.updateName);
-        Caption(personal, "ChildNameLabel", new Rect(M, 800f, Wide, 60f), "");
-        Caption(personal, "HandLabel", new Rect(M, 880f, Wide, 60f), "");
+        Body(personal, "ChildNameLabel", new Rect(M + 420f, 800f, Wide - 420f, 60f), "", TextAnchor.MiddleLeft);
+        Body(personal, "HandLabel", new Rect(M + 420f, 880f, Wide - 420f, 60f), "", TextAnchor.MiddleLeft);
         Button(personal, "BackButton", new Rect(M, 1500f, Wide, Theme.ButtonHeight), "Back", Wiring.Show(personal.gameObject, false), ButtonStyle.Outlined);
+        Caption(personal, "ChildCaption", new Rect(M, 800f, 400f, 60f), "First child");
+        Caption(personal, "HandCaption", new Rect(M, 880f, 400f, 60f), "Brushing hand");
 
         var password = Node(sub, "ChangePassword", Full, active: false).transform;
         var back = w.Back;
@@ -52,7 +56,10 @@ internal static class SettingsPages
         Button(feedback, "Good", new Rect(390f, 120f, 300f, Theme.ButtonHeight), "Good", null, ButtonStyle.Outlined);
         Button(feedback, "NeedsWork", new Rect(732f, 120f, 300f, Theme.ButtonHeight), "Needs work", null, ButtonStyle.Outlined);
         profile.feedbackInput = Widgets.Field(feedback, "CommentField", new Rect(M, 300f, Wide, 360f), "Your comment");
-        Button(feedback, "SubmitButton", new Rect(M, 700f, Wide, Theme.ButtonHeight), "Send", profile.updateFeedBack);
+        // The page's own sender posts through the settings' one feedback post and shows its answer here.
+        var sender = feedback.gameObject.AddComponent<SendtoServicer>();
+        sender.inputfield = profile.feedbackInput;
+        Button(feedback, "SubmitButton", new Rect(M, 700f, Wide, Theme.ButtonHeight), "Send", sender.Sendmessage);
 
         var settings = Node(sub, "Settings", Full, active: false).transform;
         Button(settings, "VersionButton", new Rect(M, 0f, Wide, Theme.ButtonHeight), "Version", w.Group(6, 1), ButtonStyle.Outlined);
@@ -61,8 +68,11 @@ internal static class SettingsPages
         Button(settings, "PrivacyButton", new Rect(M, 468f, Wide, Theme.ButtonHeight), "Privacy policy", w.Group(9, 1), ButtonStyle.Outlined);
         var music = PictureButton(settings, "MusicButton", new Rect(M, 640f, 160f, 160f), "music-on");
         music.GetComponent<Image>()!.color = Color.clear;
-        Widgets.Picture(music.transform, "MusicOn", new Rect(0f, 0f, 160f, 160f), "music-on");
-        Widgets.Picture(music.transform, "MusicOff", new Rect(0f, 0f, 160f, 160f), "music-off").gameObject.SetActive(false);
+        var toggle = settings.gameObject.AddComponent<Shell.Music>();
+        toggle.music = Widgets.Picture(music.transform, "MusicOn", new Rect(0f, 0f, 160f, 160f), "music-on").gameObject;
+        toggle.unMusic = Widgets.Picture(music.transform, "MusicOff", new Rect(0f, 0f, 160f, 160f), "music-off").gameObject;
+        toggle.unMusic.SetActive(false);
+        toggle.button = music;
 
         Sub(sub, "Version", "Version 1.0");
         Sub(sub, "AboutUs", "About us");

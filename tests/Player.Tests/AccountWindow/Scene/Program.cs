@@ -14,7 +14,8 @@ using R = Raylib_cs.Raylib;
 // window; xdotool clicks the login page's fields and types into them, first a wrong password (the frames
 // with the message box and, after it, with the error line are saved), then the right one; it steps through
 // the first-run guide and closes the binding panel it ends on, then on the home panel clicks through to the
-// main page, whose frame with the child's card is saved.
+// main page, whose frame with the child's card is saved; then the parent centre (saved) and the settings'
+// personal page, where a new name is typed and saved (saved with its box).
 if (args.Length != 1)
 {
     Console.Error.WriteLine("usage: AccountWindowScene <folder>");
@@ -81,9 +82,42 @@ var card = MainFrame.Cards(MainFrame.CardList()!).First();
 Print("card", card.gameObject);
 Print("avatar", card.transform.GetChild(3).GetChild(2).gameObject);
 Console.WriteLine("card " + card.gameObject.name + " " + card.zemboerName);
+
+// The parent centre from the main page's parents button; it signs the account in again behind the page.
+var selects = Selects();
+Click(GameObject.Find("ToParentButton")!);
+var centre = Zembo.Shell.UIManager.GetInstance()!.Panel(4)!;
+Require(Until(() => centre.activeInHierarchy && Selects() > selects && MainFrame.Cards(CentreList()).Any(c => c.zemboerName == Seed.Child)), "the parent centre with the child's card, signed in again");
+host.Run(20);
+host.RenderToPng(Path.Combine(folder, "centre.png"));
+Print("centre-title", centre.transform.GetChild(0).gameObject);
+Print("add-child", centre.transform.GetChild(1).Find("AddChildButton")!.gameObject);
+Print("centre-card", MainFrame.Cards(CentreList()).First().gameObject);
+
+// The settings' personal page from the dashboard's menu: a new name typed and saved, shown once stored.
+var menu = Zembo.Shell.UIManager.GetInstance()!.Panel(3)!.transform.GetChild(1).Find("Setting")!;
+menu.Find("PersonalInfoButton")!.GetComponent<Button>()!.onClick.Invoke();
+var profile = ProfileSeting.GetInstance()!;
+host.Run(5);
+Click(profile.newNameInput!.gameObject);
+Type("Mama Lin");
+Click(profile.transform.parent!.Find("SaveNameButton")!.gameObject);
+Require(Until(() => profile.userName!.text == "Mama Lin" && profile.isError), "the stored name shown");
+host.Run(2);
+host.RenderToPng(Path.Combine(folder, "settings.png"));
+Print("name-label", profile.userName!.gameObject);
+Print("account-label", profile.userAccountLabel!.gameObject);
+Require(Until(() => !profile.isError), "the box to go");
+host.Run(2);
+host.RenderToPng(Path.Combine(folder, "settings-page.png"));
+Console.WriteLine("renamed " + session.User_name + " " + profile.msg);
 host.Stop();
 Console.WriteLine("done");
 return 0;
+
+int Selects() => server.RequestLog.Count(r => r.Path == "/App/login/selectAccountInfo.do");
+
+static GameObject CentreList() => Zembo.Shell.UIManager.GetInstance()!.Panel(4)!.transform.GetChild(6).GetChild(0).gameObject;
 
 // An object's rectangle on the reference screen (top-left origin).
 static Rect Place(GameObject go)

@@ -6,12 +6,32 @@ using Zembo.Brush;
 using Zembo.Scenes;
 using Zembo.Session;
 
-// Usage: CastleWindowScene <out.png>. Brings the tooth-castle game to a known state mid-game headless (the
-// first seven monsters beaten, the eighth being brushed), then draws it in a window and saves the frame.
-if (args.Length != 1)
+// Usage: CastleWindowScene <out.png> [win]. Brings the tooth-castle game to a known state headless, then
+// draws it in a window and saves the frame: mid-game (the first seven monsters beaten, the eighth being
+// brushed), or with "win" every monster beaten and the result screen up, its history files in a data folder
+// of its own.
+if (args.Length is not (1 or 2) || (args.Length == 2 && args[1] != "win"))
 {
-    Console.Error.WriteLine("usage: CastleWindowScene <out.png>");
+    Console.Error.WriteLine("usage: CastleWindowScene <out.png> [win]");
     return 2;
+}
+
+if (args.Length == 2)
+{
+    var data = Directory.CreateTempSubdirectory("castle-win").FullName;
+    Application.SetPersistentDataPath(data);
+    CastleStage.Prepare(CastleTargets.Count);
+    var win = CastleStage.Game.WinningScene!;
+    using var winHost = new RaylibHost("castle window test") { FixedFrameTime = CastleStage.FrameTime };
+    winHost.Run(2);
+    winHost.RenderToPng(args[0]);
+    var stars = Enumerable.Range(1, 3).Count(i => win.transform.Find("Star" + i)!.gameObject.activeSelf);
+    Console.WriteLine("label " + win.transform.Find("ScoreLabel")!.GetComponent<Text>()!.text);
+    Console.WriteLine("stars " + stars);
+    Console.WriteLine("history " + string.Join(" ", HistoryFiles.Load(data, out _).Select(d => d.Day + "/" + d.Factor + "/" + d.Count)));
+    winHost.Stop();
+    Directory.Delete(data, recursive: true);
+    return 0;
 }
 
 CastleStage.Prepare();
@@ -36,8 +56,12 @@ namespace Player.Tests.CastleWindow
 
         public static LiveZemboScript Link => GameObject.Find(ZemboAPIScript.LinkObjectName)!.GetComponent<LiveZemboScript>()!;
 
-        /// <summary>Runs the castle headless until target <see cref="Target"/> has been brushed for a second and a half.</summary>
-        public static void Prepare()
+        /// <summary>
+        /// Runs the castle headless until target <see cref="Target"/> has been brushed for a second and a half;
+        /// with <paramref name="beaten"/> at the number of targets, until every monster is beaten and the result
+        /// screen has been up for two seconds.
+        /// </summary>
+        public static void Prepare(int beaten = Target)
         {
             var host = new HeadlessHost(FrameTime);
             Zembo.AppStatics.Reset();
@@ -56,16 +80,23 @@ namespace Player.Tests.CastleWindow
             brush.ReleaseButton();
             Require(host.RunUntil(() => Link._originFound, 120), "origin");
             host.Step(2);
-            for (var i = 0; i <= Target; i++)
+            for (var i = 0; i <= Math.Min(beaten, CastleTargets.Count - 1); i++)
             {
                 Hold(brush, CastleTargets.Order[i]);
-                if (i < Target)
+                if (i < beaten)
                 {
                     Require(host.RunUntil(() => Game.currentSurface > i, 720), "target " + i + " beaten");
                 }
             }
 
-            host.RunSeconds(1.5f);
+            if (beaten < CastleTargets.Count)
+            {
+                host.RunSeconds(1.5f);
+                return;
+            }
+
+            Require(host.RunUntil(() => Game.WinningScene!.activeInHierarchy, 600), "the result screen");
+            host.RunSeconds(2f);
         }
 
         public static ToothSurfaceScript TargetSurface => Game.SurfaceList[Target]!;
