@@ -62,6 +62,7 @@ public static partial class Family
         player.WaitFor("Switch it on");
         player.Click("Next");
         player.Click("Let's bind");
+        player.WaitFor("5A:45:00:00:00:01");
         player.Click("Bind this brush");
         player.WaitFor("Your brush is bound");
         player.Screenshot("bound");

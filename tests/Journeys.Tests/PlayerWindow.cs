@@ -156,11 +156,28 @@ public sealed class PlayerWindow : IDisposable
     public DrawnTexts WaitForScene(string scene, TimeSpan? timeout = null) => Until(t => t.Scene == scene, "scene " + scene, timeout);
 
     /// <summary>Waits for the text, then clicks the middle of the last one drawn (the one on top).</summary>
-    public void Click(string text, TimeSpan? timeout = null) => ClickAt(WaitFor(text, timeout).Box);
+    public void Click(string text, TimeSpan? timeout = null) => Click(text, _ => true, timeout);
 
-    /// <summary>Waits for the text where <paramref name="where"/> holds (one of several alike), then clicks it.</summary>
-    public void Click(string text, Func<Box, bool> where, TimeSpan? timeout = null) =>
-        ClickAt(Until(t => t.All(text).Any(d => where(d.Box)), $"\"{text}\" in its place", timeout).All(text).Last(d => where(d.Box)).Box);
+    /// <summary>
+    /// Waits for the text where <paramref name="where"/> holds (one of several alike), then clicks it. A page
+    /// that slides or grows in is clicked once it stands still: the box must stay the same for a few frames.
+    /// </summary>
+    public void Click(string text, Func<Box, bool> where, TimeSpan? timeout = null)
+    {
+        Box? last = null;
+        long since = 0;
+        var found = Until(t =>
+        {
+            var box = t.All(text).Where(d => where(d.Box)).Select(d => (Box?)d.Box).LastOrDefault();
+            if (box != last)
+            {
+                (last, since) = (box, t.Frame);
+            }
+
+            return box is not null && t.Frame - since >= 3;
+        }, $"\"{text}\" in its place, standing still", timeout);
+        ClickAt(found.All(text).Last(d => where(d.Box)).Box);
+    }
 
     /// <summary>The tab of the bar along the window's bottom.</summary>
     public void ClickTab(string text) => Click(text, b => b.Y > 860);
