@@ -92,6 +92,26 @@ public sealed class OlderLoginTests : IDisposable
     }
 
     [Fact]
+    public void A_remembered_account_without_its_password_starts_on_the_login_page_with_no_card()
+    {
+        PlayerPrefs.SetString("LastAccount", Phone);
+        PlayerPrefs.SetString(Phone + "Childs", "42");
+        PlayerPrefs.SetString("42Name", "Mia");
+        SceneManager.LoadScene(SceneRegistry.Main);
+        _w.World.Step(3);
+        Assert.True(_w.Panel(1).activeSelf, "the login page");
+        Assert.False(_w.Panel(5).activeSelf);
+        Assert.Empty(MainFrame.Cards(MainFrame.CardList()!));
+
+        // With the password remembered, the same start shows the cached card on the main page.
+        CredentialVault.Remember(Phone, Password);
+        SceneManager.LoadScene(SceneRegistry.Main);
+        _w.World.Step(3);
+        Assert.True(_w.Panel(5).activeSelf, "the main page");
+        Assert.Equal(["Mia"], MainFrame.Cards(MainFrame.CardList()!).Select(c => c.zemboerName));
+    }
+
+    [Fact]
     public void A_rename_from_the_main_page_reaches_the_server_and_a_comma_is_refused_before_sending()
     {
         Register();
