@@ -52,9 +52,13 @@ internal sealed class ScreenOpener : MonoBehaviour
             ui.Onclicklitener(overlay);
         }
 
-        if (_page is { } page && GameObject.Find(Androidbackbutton.ObjectName)?.transform.Find(page) is { } shown)
+        // Several pages, separated by ";", open in order: a page and then a window on it.
+        foreach (var page in (_page ?? string.Empty).Split(';', StringSplitOptions.RemoveEmptyEntries))
         {
-            shown.gameObject.SetActive(true);
+            if (GameObject.Find(Androidbackbutton.ObjectName)?.transform.Find(page) is { } shown)
+            {
+                shown.gameObject.SetActive(true);
+            }
         }
     }
 }

@@ -22,14 +22,15 @@ public sealed class AppWorld : IDisposable
     /// <param name="brush">With <paramref name="central"/>: one simulated brush advertises.</param>
     /// <param name="initialise">With <paramref name="central"/>: the radio is started before the scene (as the start-up scene does).</param>
     /// <param name="server">Start the local data server and point the client, the credential store and reachability at it.</param>
-    public AppWorld(float frameTime = 1f / 60f, bool central = false, bool brush = true, bool initialise = true, bool server = false)
+    /// <param name="limits">With <paramref name="server"/>: its limits, when a test needs other ones.</param>
+    public AppWorld(float frameTime = 1f / 60f, bool central = false, bool brush = true, bool initialise = true, bool server = false, LocalDataServerLimits? limits = null)
     {
         FrameTime = frameTime;
         Root = Path.Combine(Path.GetTempPath(), "zembo-app-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         if (server)
         {
-            Server = new LocalDataServer(new LocalDataServerOptions { DataFolder = Path.Combine(Root, "server"), PasswordIterations = 1000 });
+            Server = new LocalDataServer(new LocalDataServerOptions { DataFolder = Path.Combine(Root, "server"), PasswordIterations = 1000, Limits = limits ?? new LocalDataServerLimits() });
             Server.Start();
             Credentials = new MemoryCredentialStore();
         }

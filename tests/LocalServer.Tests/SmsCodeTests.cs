@@ -49,6 +49,27 @@ public sealed class SmsCodeTests : ServerTest
         Assert.Contains("Success", await VerifyAsync(Server.LastSmsCode(Pn)!));
     }
 
+    /// <summary>The SMS screen asks the code for a Japanese number without its trunk 0 and checks it with the 0:
+    /// both are the same phone, and the account registers as typed.</summary>
+    [Fact]
+    public async Task A_number_with_its_trunk_zero_is_the_same_phone_as_without_it()
+    {
+        const string typed = "09012345678";
+        await Client.OkAsync("login/sendVerificationCode.do", ("pn", "81" + typed[1..]));
+        string code = Server.LastSmsCode("81" + typed)!;
+        var check = await Client.PostAsync("login/verifyCode.do", ("pn", "81" + typed), ("code", code));
+        var registered = await Client.PostAsync("login/register.do", ("t_user_account", typed), ("t_user_password", Password));
+        var other = NewClient();
+        await other.OkAsync("login/sendVerificationCode.do", ("pn", "81" + "8012345678"));
+        await other.PostAsync("login/verifyCode.do", ("pn", "81" + "8012345678"), ("code", Server.LastSmsCode("818012345678")!));
+        var mismatch = await other.PostAsync("login/register.do", ("t_user_account", "08112345678"), ("t_user_password", Password));
+
+        Assert.Equal("819012345678", Assert.Single(Server.SentSms, m => m.Number.StartsWith("819", StringComparison.Ordinal)).Number);
+        Assert.Contains("Success", Msg(check.Body));
+        Assert.Equal("注册成功!", Msg(registered.Body));
+        Assert.Equal("手机号未通过短信验证!", Msg(mismatch.Body));
+    }
+
     [Fact]
     public async Task Registration_needs_a_number_verified_in_the_last_ten_minutes()
     {

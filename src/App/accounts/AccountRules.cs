@@ -24,6 +24,11 @@ public static partial class AccountRules
     public const string BirthdayWrong = "Please choose the birthday";
     public const string NotVerifiedYet = "Please verify the phone number with its code first";
     public const string CodeNotSent = "The code could not be sent";
+    public const string ConfirmAgreement = "Please confirm Agreement!";
+    public const string InvalidPassword = "Invalid Password！";
+    public const string ConfirmPassword = "Confirm Password！";
+    public const string Congratulation = "Congratulation!";
+    public const string PasswordChanged = "Changed New Password!";
 
     /// <summary>The country choices of the account screen, by dropdown index.</summary>
     public static readonly string[] Countries = ["China", "USA", "Canada"];
@@ -57,6 +62,20 @@ public static partial class AccountRules
             _ => Digits().IsMatch(phone),
         };
     }
+
+    /// <summary>
+    /// The SMS screen's phone rule by calling code: "86" a mainland mobile number, "1" ten digits, "81" ten
+    /// or eleven digits; every other code takes any number. Each rule takes the whole text.
+    /// </summary>
+    public static bool IsSmsScreenPhone(string? phone, string? countCode) => countCode switch
+    {
+        "86" or "1" => IsPhone(phone, countCode),
+        "81" => phone is not null && JapanDigits().IsMatch(phone),
+        _ => !string.IsNullOrEmpty(phone),
+    };
+
+    /// <summary>The SMS screen's password rule: 6 to 20 ASCII letters and digits, neither all digits nor all letters.</summary>
+    public static bool IsSmsScreenPassword(string? password) => password is not null && MixedPassword().IsMatch(password);
 
     /// <summary>6 to 20 of: ASCII letters, digits and the signs ! @ # $ % ~ { } ^ &amp; *.</summary>
     public static bool IsPassword(string? password) => password is not null && Password().IsMatch(password);
@@ -153,6 +172,26 @@ public static partial class AccountRules
             .Add("t_zemboer_goldmedal", 0)
             .Add("t_zemboer_diamond", 0);
 
+    /// <summary>The record of a new parent account, as both registration screens post it.</summary>
+    public static Record ParentRecord(string phone, string password) =>
+        new Record("t_user_account", phone).Add("t_user_password", password).Add("t_user_status", 1).Add("t_parent_head_index", 0)
+            .Add("t_red_flower", 20).Add("t_contact_info_id", "Contact" + phone);
+
+    /// <summary>The contact record that goes with a new parent account.</summary>
+    public static Record ContactRecord(string phone, string email) =>
+        new Record("t_contact_info_id", "Contact" + phone).Add("t_phone_number", phone).Add("t_email", email);
+
+    /// <summary>"LastAccount" in the stored preferences and the account's password in the credential store.</summary>
+    public static void Remember(string phone, string password)
+    {
+        PlayerPrefs.SetString("LastAccount", phone);
+        PlayerPrefs.Save();
+        if (!CredentialVault.Remember(phone, password))
+        {
+            Debug.LogWarning("the password could not be remembered");
+        }
+    }
+
     private static readonly string[] MonthLabels =
         ["Jan.", "Feb.", "Mar.", "Apr.", "May.", "Jun.", "Jul.", "Aug.", "Sep.", "Oct.", "Nov.", "Dec."];
 
@@ -164,6 +203,12 @@ public static partial class AccountRules
 
     [GeneratedRegex(@"^[0-9]{5,15}\z")]
     private static partial Regex Digits();
+
+    [GeneratedRegex(@"^[0-9]{10,11}\z")]
+    private static partial Regex JapanDigits();
+
+    [GeneratedRegex(@"^(?![0-9]+\z)(?![a-zA-Z]+\z)[0-9A-Za-z]{6,20}\z")]
+    private static partial Regex MixedPassword();
 
     [GeneratedRegex(@"^[a-zA-Z0-9!@#$%~{}^&*]{6,20}\z")]
     private static partial Regex Password();

@@ -75,11 +75,7 @@ public sealed partial class Input_Check_Adult
         var password = TextOf(inputpsd);
         var email = TextOf(Email);
         _registering = true;
-        server.PostToServer_Insert(
-            "t_parent_info",
-            new Record("t_user_account", phone).Add("t_user_password", password).Add("t_user_status", 1).Add("t_parent_head_index", 0)
-                .Add("t_red_flower", 20).Add("t_contact_info_id", "Contact" + phone),
-            reply => Registered(server, phone, password, email, reply));
+        server.PostToServer_Insert("t_parent_info", AccountRules.ParentRecord(phone, password), reply => Registered(server, phone, password, email, reply));
     }
 
     /// <summary>The gender step of the child form: the parent id of the new account is asked for.</summary>
@@ -290,7 +286,7 @@ public sealed partial class Input_Check_Adult
 
         _registered = (phone, password);
         Remember(phone, password);
-        server.PostToServer_Insert("t_contact_info", new Record("t_contact_info_id", "Contact" + phone).Add("t_phone_number", phone).Add("t_email", email));
+        server.PostToServer_Insert("t_contact_info", AccountRules.ContactRecord(phone, email));
         AccountSeams.SetBackKey(0, 0);
         SetActive(ui_register2, false);
         SetActive(ui_register5, true);

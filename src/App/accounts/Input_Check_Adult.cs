@@ -370,16 +370,7 @@ public sealed partial class Input_Check_Adult : MonoBehaviour, ISmsHandler
         AccountSeams.ChangePanel(3);
     }
 
-    /// <summary>"LastAccount" and the account's password in the credential store.</summary>
-    private static void Remember(string phone, string password)
-    {
-        PlayerPrefs.SetString("LastAccount", phone);
-        PlayerPrefs.Save();
-        if (!CredentialVault.Remember(phone, password))
-        {
-            Debug.LogWarning("Input_Check_Adult: the password could not be remembered");
-        }
-    }
+    private static void Remember(string phone, string password) => AccountRules.Remember(phone, password);
 
     private void Unhear()
     {

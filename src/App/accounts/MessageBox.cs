@@ -12,7 +12,7 @@ public sealed class MessageBox
     /// <summary>The text colour the account screens give their box.</summary>
     public static readonly Color TextColour = new(0.196f, 0.1965f, 0.1965f, 0.501f);
 
-    private static readonly Dictionary<(int, int), Texture2D> Cards = [];
+    private static readonly Dictionary<(int, int, Color), Texture2D> Cards = [];
     private GUIStyle? _style;
 
     /// <param name="passes">How many GUI passes a box lasts.</param>
@@ -79,17 +79,22 @@ public sealed class MessageBox
     }
 
     /// <summary>The theme's white card at the box's own size: rounded corners on a clear ground, so nothing is stretched.</summary>
-    public static Texture2D CardOf(int width, int height)
+    public static Texture2D CardOf(int width, int height) => CardOf(width, height, Color.white);
+
+    /// <summary>A card of <paramref name="fill"/> at the box's own size.</summary>
+    public static Texture2D CardOf(int width, int height, Color fill)
     {
         width = Math.Max(1, width);
         height = Math.Max(1, height);
-        if (Cards.TryGetValue((width, height), out var made))
+        var key = (width, height, fill);
+        if (Cards.TryGetValue(key, out var made))
         {
             return made;
         }
 
         var texture = new Texture2D(width, height) { name = "boxbg" };
         var pixels = new Color32[width * height];
+        Color32 rgb = fill;
         var radius = Math.Min(Ui.Theme.CardRadius, Math.Min(width, height) / 2f);
         for (var y = 0; y < height; y++)
         {
@@ -100,7 +105,7 @@ public sealed class MessageBox
                 var dy = Math.Max(Math.Max(radius - y - 0.5f, y + 0.5f - (height - radius)), 0f);
                 var outside = MathF.Sqrt((dx * dx) + (dy * dy)) - radius;
                 var alpha = Math.Clamp(0.5f - outside, 0f, 1f);
-                pixels[(y * width) + x] = new Color32(255, 255, 255, (byte)(alpha * 255f));
+                pixels[(y * width) + x] = new Color32(rgb.r, rgb.g, rgb.b, (byte)(alpha * fill.a * 255f));
             }
         }
 
@@ -112,6 +117,6 @@ public sealed class MessageBox
             Cards.Clear();
         }
 
-        return Cards[(width, height)] = texture;
+        return Cards[key] = texture;
     }
 }

@@ -44,9 +44,24 @@ internal sealed class SmsCodes(LocalDataServerLimits limits, TimeProvider time)
         return null;
     }
 
+    /// <summary>
+    /// The number as texted: calling code and phone number, without a national trunk "0" before the phone
+    /// number (a Japanese 090... is +81 90...), so a number written with or without it is the same phone.
+    /// </summary>
+    public static string International(string pn)
+    {
+        foreach (string code in CallingCodes)
+            if (pn.Length > code.Length + 1 && pn.StartsWith(code, StringComparison.Ordinal) && pn[code.Length] == '0')
+                return code + pn[(code.Length + 1)..];
+        return pn;
+    }
+
+    private static string Trunkless(string account) => account.Length > 1 && account[0] == '0' ? account[1..] : account;
+
     /// <summary>Null when a limit refuses the code; nothing is sent then.</summary>
     public SmsMessage? Send(string number, string client)
     {
+        number = International(number);
         string code = RandomNumberGenerator.GetInt32(0, 1_000_000).ToString("D6", CultureInfo.InvariantCulture);
         var now = time.GetUtcNow();
         var message = new SmsMessage(number, code, $"Your verification code is {code}. It is valid for 10 minutes.", now);
@@ -75,6 +90,7 @@ internal sealed class SmsCodes(LocalDataServerLimits limits, TimeProvider time)
     /// registers or recovers the account: a verification counts only for the client that made it.</summary>
     public VerifyResult Verify(string number, string code, out string? proof)
     {
+        number = International(number);
         proof = null;
         var now = time.GetUtcNow();
         lock (gate)
@@ -103,16 +119,18 @@ internal sealed class SmsCodes(LocalDataServerLimits limits, TimeProvider time)
         }
     }
 
-    /// <summary>Whether the client's proof names exactly this account's phone number, accepted in the last 10 minutes.</summary>
+    /// <summary>Whether the client's proof names exactly this account's phone number (written with or without its
+    /// trunk "0"), accepted in the last 10 minutes.</summary>
     public bool IsVerified(string account, string? proof)
     {
         var now = time.GetUtcNow();
         lock (gate)
-            return proof is not null && verified.TryGetValue(proof, out var v) && v.Account == account && v.At + Lifetime > now;
+            return proof is not null && verified.TryGetValue(proof, out var v) && v.Account == Trunkless(account) && v.At + Lifetime > now;
     }
 
     public string? LastCode(string number)
     {
+        number = International(number);
         lock (gate)
             return outbox.LastOrDefault(m => m.Number == number)?.Code;
     }

@@ -7,9 +7,9 @@ namespace Zembo.Tests.Shell;
 /// <summary>The app's scenes registered on a headless app, opened on "newMain" (or another scene), with the shell's components at hand.</summary>
 public sealed class ShellWorld : IDisposable
 {
-    public ShellWorld(string scene = SceneRegistry.Main, bool central = false, bool brush = true, bool server = false)
+    public ShellWorld(string scene = SceneRegistry.Main, bool central = false, bool brush = true, bool server = false, LocalServer.LocalDataServerLimits? limits = null)
     {
-        World = new AppWorld(central: central, brush: brush, initialise: false, server: server);
+        World = new AppWorld(central: central, brush: brush, initialise: false, server: server, limits: limits);
         SceneRegistry.RegisterAll();
         World.Host.LoadFirstScene(scene);
         World.Step(2);

@@ -62,27 +62,72 @@ internal static class AccountPages
         return page;
     }
 
-    /// <summary>"UIstuff"/5, page 4 of the navigator: sign-up step 1.</summary>
+    /// <summary>"UIstuff"/5, page 4 of the navigator: sign-up step 1, by a code texted to a phone of any country.</summary>
     public static GameObject SignUpStep1(Transform stuff, Wiring w)
     {
         var page = Page(stuff, "SignUpStep1");
         var t = page.transform;
         Title(t, "Headline", new Rect(M, 200f, FieldW, 96f), "Sign up");
         Body(t, "Description", new Rect(M, 300f, FieldW, 80f), "We send a code to your phone");
-        var phone = Node(t, "PhoneRow", new Rect(M, 440f, FieldW, 160f));
-        Widgets.Field(phone.transform, "PhoneField", new Rect(200f, 0f, FieldW - 200f, Theme.FieldHeight), "Phone number");
-        Caption(phone.transform, "Caption", new Rect(200f, 124f, 600f, 40f), "Phone");
-        var flag = Node(phone.transform, "CountryChoose", new Rect(0f, 0f, 176f, Theme.FieldHeight));
-        flag.AddComponent<Button>();
-        Widgets.Picture(flag.transform, "Flag", new Rect(0f, 0f, 176f, Theme.FieldHeight), "China_flag").gameObject.GetComponent<Image>()!.sprite!.name = "China_flag";
-        var code = Node(t, "CodeRow", new Rect(M, 640f, FieldW, 160f));
-        Widgets.Field(code.transform, "CodeField", new Rect(0f, 0f, 560f, Theme.FieldHeight), "Code");
-        Caption(code.transform, "Caption", new Rect(0f, 124f, 560f, 40f), "Code");
-        Button(code.transform, "SubmitButton", new Rect(600f, 0f, FieldW - 600f, Theme.ButtonHeight), "Check");
-        Button(t, "GetCodeButton", new Rect(M, 840f, FieldW, Theme.ButtonHeight), "Send code");
-        Widgets.Switch(t, "AcceptToggle", new Rect(M, 1020f, 132f, 72f), false);
+        var phone = Node(t, "PhoneRow", new Rect(M, 440f, FieldW, 170f));
+        Widgets.Field(phone.transform, "PhoneField", new Rect(200f, 50f, FieldW - 200f, Theme.FieldHeight), "Phone number");
+        Caption(phone.transform, "Caption", new Rect(200f, 0f, 600f, 44f), "Phone");
+        FlagButton(phone.transform, new Rect(0f, 50f, 176f, Theme.FieldHeight));
+        var code = Node(t, "CodeRow", new Rect(M, 820f, FieldW, 170f));
+        Widgets.Field(code.transform, "CodeField", new Rect(0f, 50f, 560f, Theme.FieldHeight), "6-digit code");
+        Caption(code.transform, "Caption", new Rect(0f, 0f, 560f, 44f), "Code");
+        Button(code.transform, "SubmitButton", new Rect(600f, 50f, FieldW - 600f, Theme.ButtonHeight), "Check");
+        Button(t, "GetCodeButton", new Rect(M, 650f, FieldW, Theme.ButtonHeight), "Send code");
+        var accept = Widgets.Switch(t, "AcceptToggle", new Rect(M, 1040f, 132f, 72f), false);
+        Widgets.Label(accept.transform, "Label", new Rect(156f, -4f, 800f, 80f), "I accept the text message terms", Theme.CaptionSize, Theme.Muted);
         Button(t, "NextButton", new Rect(M, 1160f, FieldW, Theme.ButtonHeight), "Next", w.Navigator.ChangeToSignUp2).gameObject.SetActive(false);
+        Button(t, "BackButton", new Rect(M, 1330f, FieldW, Theme.ButtonHeight), "Back", w.Navigator.CloseSignup1, ButtonStyle.Outlined);
+        FlagChoices(t);
         return page;
+    }
+
+    /// <summary>The country button of an SMS screen: [0] its flag, whose picture name says the calling code.</summary>
+    private static void FlagButton(Transform parent, Rect r)
+    {
+        var flag = Widgets.Card(parent, "CountryChoose", r, Theme.ButtonRadius);
+        flag.raycastTarget = true;
+        flag.gameObject.AddComponent<Button>().transition = Selectable.Transition.None;
+        flag.gameObject.AddComponent<PressLook>();
+        Widgets.Picture(flag.transform, "Flag", new Rect(24f, 12f, r.width - 48f, r.height - 24f), "China_flag").sprite!.name = "China_flag";
+    }
+
+    /// <summary>The flags an SMS screen offers, each with its calling code; a choice goes on the country button.</summary>
+    private static void FlagChoices(Transform page)
+    {
+        // The dimmed page under the list catches every press, so only the list answers.
+        var dim = Widgets.Node(page, "FlagChoices", Full).AddComponent<Image>();
+        dim.color = Theme.Dim;
+        var window = dim.gameObject;
+        window.SetActive(false);
+        var t = Widgets.Card(window.transform, "Window", OverlayRect).transform;
+        Heading(t, "Title", new Rect(M, 48f, 960f - (2f * M), 96f), "Choose your country");
+        Close(t, "CloseButton", 960f, Wiring.Show(window, false));
+        var flags = Zembo.Accounts.message.FlagCodes.ToArray();
+        for (var i = 0; i < flags.Length; i++)
+        {
+            var (picture, code) = flags[i];
+            var cell = new Rect(60f + (i % 4 * 216f), 190f + (i / 4 * 290f), 192f, 260f);
+            var choice = Widgets.Card(t, picture, cell, Theme.ButtonRadius);
+            choice.raycastTarget = true;
+            choice.gameObject.AddComponent<Button>().onClick.AddListener(() => ChooseFlag(page, window, picture));
+            choice.gameObject.AddComponent<PressLook>();
+            Widgets.Picture(choice.transform, "Flag", new Rect(24f, 24f, 144f, 144f), picture);
+            Widgets.Label(choice.transform, "Code", new Rect(0f, 180f, 192f, 60f), "+" + code, Theme.CaptionSize, Theme.Text, TextAnchor.MiddleCenter, bold: true);
+        }
+    }
+
+    private static void ChooseFlag(Transform page, GameObject window, string picture)
+    {
+        var button = page.GetComponentsInChildren<Transform>(true).First(c => c.name == "CountryChoose");
+        var image = button.GetChild(0).GetComponent<Image>()!;
+        image.sprite = SpriteTable.Sprite(picture);
+        image.sprite.name = picture;
+        window.SetActive(false);
     }
 
     /// <summary>"UIstuff"/6, page 5 of the navigator: sign-up step 2.</summary>
@@ -144,15 +189,16 @@ internal static class AccountPages
         var t = find1.transform;
         Title(t, "Headline", new Rect(M, 200f, FieldW, 96f), "Forgot password");
         Body(t, "Description", new Rect(M, 300f, FieldW, 80f), "We send a code to your phone");
-        Row(t, "AccountRow", 440f, "AccountField", "Phone number", "Phone");
-        var code = Node(t, "CodeRow", new Rect(M, 640f, FieldW, 160f));
-        Widgets.Field(code.transform, "CodeField", new Rect(0f, 0f, 560f, Theme.FieldHeight), "Code");
-        Button(code.transform, "SubmitButton", new Rect(600f, 0f, FieldW - 600f, Theme.ButtonHeight), "Check");
-        Button(t, "GetCodeButton", new Rect(M, 840f, FieldW, Theme.ButtonHeight), "Send code");
-        var flag = Node(t, "CountryChoose", new Rect(M, 1000f, 176f, Theme.FieldHeight));
-        flag.AddComponent<Button>();
-        Widgets.Picture(flag.transform, "Flag", new Rect(0f, 0f, 176f, Theme.FieldHeight), "China_flag").sprite!.name = "China_flag";
-        Button(t, "BackButton", new Rect(M, 1160f, FieldW, Theme.ButtonHeight), "Back", w.Navigator.CloseFind1, ButtonStyle.Outlined);
+        var account = Node(t, "AccountRow", new Rect(M, 440f, FieldW, 170f));
+        Widgets.Field(account.transform, "AccountField", new Rect(200f, 50f, FieldW - 200f, Theme.FieldHeight), "Phone number");
+        Caption(account.transform, "Caption", new Rect(200f, 0f, 600f, 44f), "Phone");
+        var code = Node(t, "CodeRow", new Rect(M, 820f, FieldW, 170f));
+        Widgets.Field(code.transform, "CodeField", new Rect(0f, 50f, 560f, Theme.FieldHeight), "6-digit code");
+        Button(code.transform, "SubmitButton", new Rect(600f, 50f, FieldW - 600f, Theme.ButtonHeight), "Check");
+        Button(t, "GetCodeButton", new Rect(M, 650f, FieldW, Theme.ButtonHeight), "Send code");
+        FlagButton(t, new Rect(M, 490f, 176f, Theme.FieldHeight));
+        Button(t, "BackButton", new Rect(M, 1060f, FieldW, Theme.ButtonHeight), "Back", w.Navigator.CloseFind1, ButtonStyle.Outlined);
+        FlagChoices(t);
 
         var find2 = Page(stuff, "PasswordBack2");
         t = find2.transform;
