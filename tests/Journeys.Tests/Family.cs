@@ -11,7 +11,8 @@ public static partial class Family
     /// From the splash: registers a parent with the code the phone's notification shows, adds a
     /// child and opens the main page, which shows the child's card. The steps' screenshots are saved.
     /// </summary>
-    public static void Register(PlayerWindow player, string phone, string child, PlayerWindow? phoneOn = null)
+    /// <param name="textedCode">Where the phone's texted code is read when the Player shows no notification (its server runs apart).</param>
+    public static void Register(PlayerWindow player, string phone, string child, PlayerWindow? phoneOn = null, Func<string, string>? textedCode = null)
     {
         player.WaitForScene("Splash");
         player.Screenshot("splash");
@@ -20,8 +21,9 @@ public static partial class Family
         player.Type(phone);
         player.Click("Send");
         // The code reaches the phone of the server's Player: this one, or the one whose servers it uses.
-        var text = (phoneOn ?? player).WaitForContaining("verification code is").Text;
-        var code = Code().Match(text).Groups[1].Value;
+        var code = textedCode is not null
+            ? WaitForCode(player, phone, textedCode)
+            : Code().Match((phoneOn ?? player).WaitForContaining("verification code is").Text).Groups[1].Value;
         player.Screenshot("code-sent");
         player.Click("Code");
         player.Type(code);
@@ -40,10 +42,45 @@ public static partial class Family
         player.Click("Right");
         player.Screenshot("child");
         player.Click("Create");
+        FirstSignIn(player, child);
+    }
+
+    /// <summary>
+    /// The first sign-in on a phone: its guide, which ends on the binding panel, then the main page
+    /// with the child's card. The phone binds the brush it found, then the panel's cross closes it.
+    /// </summary>
+    public static void FirstSignIn(PlayerWindow player, string child)
+    {
+        player.Click("Next");
+        player.WaitFor("Switch it on");
+        player.Click("Next");
+        player.Click("Let's bind");
+        player.Click("Bind this brush");
+        player.WaitFor("Your brush is bound");
+        player.Screenshot("bound");
+        player.ClickCross();
         player.Click("Let's go");
         player.WaitFor("Last brushing");
         player.Click("Children");
         player.Until(t => t.Has(child) && t.Has("Start brushing"), "the main page with the child's card");
+    }
+
+    private static string WaitForCode(PlayerWindow player, string phone, Func<string, string> textedCode)
+    {
+        string? code = null;
+        player.Until(_ =>
+        {
+            try
+            {
+                code = textedCode(phone);
+                return true;
+            }
+            catch (InvalidOperationException)
+            {
+                return false;
+            }
+        }, "the code texted to " + phone);
+        return code!;
     }
 
     [GeneratedRegex("code is ([0-9]{4,8})")]

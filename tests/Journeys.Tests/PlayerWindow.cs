@@ -13,6 +13,9 @@ public sealed class PlayerWindow : IDisposable
 {
     public const string Title = "Zembo";
 
+    /// <summary>Where the brush simulator's overlay sits in the window (its top right corner), with room for its lines.</summary>
+    public static readonly Box OverlayBox = new(300, 0, 240, 170);
+
     private static readonly TimeSpan DefaultWait = TimeSpan.FromSeconds(30);
     private readonly Display _display;
     private readonly string _shots;
@@ -149,6 +152,13 @@ public sealed class PlayerWindow : IDisposable
     public void Click(string text, TimeSpan? timeout = null) => ClickAt(WaitFor(text, timeout).Box);
 
     public void ClickAt(Box box) => ClickAt(box.CentreX, box.CentreY);
+
+    /// <summary>Clicks the close cross every window of the app keeps in its top right corner.</summary>
+    public void ClickCross()
+    {
+        var shot = _display.Grab(_window);
+        ClickAt(shot.Width * 1002 / 1080, shot.Height * 78 / 1920);
+    }
 
     /// <summary>A left click at a point of the window: the pointer moves there, then the button goes down and up.</summary>
     public void ClickAt(int x, int y)
