@@ -94,6 +94,9 @@ public sealed partial class BackServer : MonoBehaviour
     /// </summary>
     public void PostToServer_Update(string operating, Record record, Action<string?> replied) => Post(Kind.Update, operating, record, replied);
 
+    /// <summary>A check whose caller waits for its own reply as well as the key's event: null when no reply came.</summary>
+    public void PostTo_CheckInfo(string operating, Record record, Action<string?> replied) => Post(Kind.Check, operating, record, replied);
+
     /// <summary>A delete whose caller waits for its own reply, as <see cref="PostToServer_Update(string, Record, Action{string?})"/>.</summary>
     public void PostToServer_Delete(string operating, Record record, Action<string?> replied) => Post(Kind.Delete, operating, record, replied);
 
@@ -123,6 +126,11 @@ public sealed partial class BackServer : MonoBehaviour
         }
 
         serverAddress = Address.currentAddress + "/App/";
+        if (GetComponent<ServerAwayNotice>() == null)
+        {
+            gameObject.AddComponent<ServerAwayNotice>();
+        }
+
         OperationTables.Fill(insertAddress, OperationTables.Insert);
         OperationTables.Fill(updateAddress, OperationTables.Update);
         OperationTables.Fill(selectAddress, OperationTables.Select);
@@ -217,6 +225,7 @@ public sealed partial class BackServer : MonoBehaviour
         Debug.Log($"BackServer: {name} \"{key}\" to {url}");
         var request = WebRequests.PostForm(url, fields, this);
         yield return request;
+        ServerAwayNotice.Heard(request.error is null);
 
         if (request.error is not null)
         {
@@ -257,6 +266,7 @@ public sealed partial class BackServer : MonoBehaviour
         var url = Address.currentAddress + "/App/" + OperationTables.SendCodePath;
         var request = WebRequests.PostForm(url, [new("pn", number)], this);
         yield return request;
+        ServerAwayNotice.Heard(request.error is null);
         Debug.Log(request.error is null
             ? "BackServer: SMS code request reply: " + request.text
             : "BackServer: SMS code request failed: " + request.error);
@@ -268,6 +278,7 @@ public sealed partial class BackServer : MonoBehaviour
         var url = Address.currentAddress + "/App/" + OperationTables.VerifyCodePath;
         var request = WebRequests.PostForm(url, [new("pn", number), new("code", code)], this);
         yield return request;
+        ServerAwayNotice.Heard(request.error is null);
         if (request.error is not null)
         {
             // Reported as a refused code, so a screen polling for the answer does not wait for ever.
