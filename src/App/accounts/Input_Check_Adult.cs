@@ -349,9 +349,35 @@ public sealed partial class Input_Check_Adult : MonoBehaviour, ISmsHandler
         Unhear();
         server.LogBackEvent += GetMessageLogin;
         _server = server;
-        server.PostTo_CheckInfo("loginCheck", new Record("t_user_account", phone).Add("t_user_password", password));
+        server.PostTo_CheckInfo("loginCheck", new Record("t_user_account", phone).Add("t_user_password", password), reply =>
+        {
+            if (reply is null)
+            {
+                NoLoginReply();
+            }
+        });
         SetDebug("checking login information!");
         return true;
+    }
+
+    /// <summary>
+    /// The login got no reply (the server is away): the page it waited on goes and the login form is
+    /// there to press again; the screen's server notice says why.
+    /// </summary>
+    private void NoLoginReply()
+    {
+        Unhear();
+        if (_login is null)
+        {
+            return;
+        }
+
+        _login = null;
+        var refused = _loginRefused;
+        (_loginTaken, _loginRefused) = (null, null);
+        SetDebug(string.Empty);
+        CoreSeams.ShowPanel(4, false);
+        refused?.Invoke(ServerAwayNotice.Title);
     }
 
     private void SignedIn(string phone, string password)
