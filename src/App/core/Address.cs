@@ -30,6 +30,11 @@ public static class Address
 
     public static string chineseStoreAddress = string.Empty;
 
+    /// <summary>The live-message server: a numeric IPv4 address and its port.</summary>
+    public static string messageServerAddress = string.Empty;
+
+    public static int messageServerPort;
+
     /// <summary>Takes the three addresses, the current one and the store pages from <paramref name="settings"/>.</summary>
     public static void Configure(AppSettings settings)
     {

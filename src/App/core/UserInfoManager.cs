@@ -153,6 +153,9 @@ public sealed partial class UserInfoManager : MonoBehaviour
             Debug.Log("nameError!");
         }
 
+        // The main page's header field shows the same name (it renames the parent too).
+        CoreSeams.TryShowText(CoreSeams.Child(CoreSeams.PanelAt(5), 0, 2), userName);
+
         User_name = info.t_parent_name ?? string.Empty;
 
         var server = Server("the default child");

@@ -71,7 +71,8 @@ public static class BrushDebugScenes
             Widgets.Backdrop(canvas);
         }
 
-        Widgets.Title(canvas, "Title", new Rect(200f, 100f, 680f, 100f), title, TextAnchor.MiddleLeft).color = transparent ? Theme.OnPrimary : Theme.Text;
+        // A heading beside the back button, clear of the brush simulator's overlay in the top right corner.
+        Widgets.Label(canvas, "Title", new Rect(200f, 100f, 400f, 100f), title, Theme.HeadingSize, transparent ? Theme.OnPrimary : Theme.Text, TextAnchor.MiddleLeft, bold: true);
         var back = Widgets.Button(canvas, "BackButton", new Rect(Theme.Margin, 96f, 120f, 120f), string.Empty, ButtonStyle.Outlined, "back");
         back.onClick.AddPersistentListener(() => SceneManager.LoadScene(DeveloperListScene.Name));
         return canvas;

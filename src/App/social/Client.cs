@@ -3,6 +3,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using Engine;
+using Zembo.Accounts;
 using Zembo.Core;
 
 namespace Zembo.Social;
@@ -16,7 +17,7 @@ namespace Zembo.Social;
 /// the data server gives the signed-in session a one-time ticket, which the announcement carries: the
 /// live-message server takes no account's word without it.
 /// </summary>
-public sealed class Client : MonoBehaviour
+public sealed partial class Client : MonoBehaviour
 {
     public const float FirstHeartbeat = 20f;
     public const float HeartbeatEvery = 300f;
@@ -280,6 +281,7 @@ public sealed class Client : MonoBehaviour
     protected override void Update()
     {
         var dt = Time.unscaledDeltaTime;
+        FollowSession(dt);
         if (State == ConnectionState.Connected && closedByPeer)
         {
             Debug.Log("客户端断开连接");
@@ -323,6 +325,8 @@ public sealed class Client : MonoBehaviour
 
             Apply(next);
         }
+
+        ShowOnScreen();
     }
 
     /// <summary>Applies one message on the main thread.</summary>
@@ -334,7 +338,7 @@ public sealed class Client : MonoBehaviour
             case LiveMessageKind.AcceptAdd:
                 backinfoFriend = m.Account;
                 ShowInfoPanel("添加成功,账号：" + m.Account + "接受了您的添加\n");
-                AddFriend(m.Account);
+                FriendAccepted(m.Account);
                 break;
             case LiveMessageKind.RefuseAdd:
                 backinfoFriend = m.Account;
@@ -369,27 +373,30 @@ public sealed class Client : MonoBehaviour
                     pkInviterGameModeIns = mode.Chinese ?? pkInviterGameModeIns;
                 }
 
-                AddPkEntry(m.InviterName + "邀请你进行" + pkInviterGameModeIns + "游戏");
+                AddPkEntry(pkMessage.PkInvite, m.InviterName + "邀请你进行" + pkInviterGameModeIns + "游戏");
                 break;
             case LiveMessageKind.PkResponse:
-                AddPkEntry(m.PartnerName + (m.Accepted ? "接受了你的pk邀请" : "拒绝了你的邀请"));
+                AddPkEntry(pkMessage.PkResponse, m.PartnerName + (m.Accepted ? "接受了你的pk邀请" : "拒绝了你的邀请"));
                 break;
             case LiveMessageKind.PkResult:
                 scoreRank = [.. m.Ranking.Select(r => r.Score)];
                 nameRank = [.. m.Ranking.Select(r => r.Name)];
                 foreach (var r in m.Ranking)
                 {
-                    PkEntries.Add(r.Name + " " + r.Score.ToString(CultureInfo.InvariantCulture));
+                    var row = r.Name + " " + r.Score.ToString(CultureInfo.InvariantCulture);
+                    PkEntries.Add(row);
+                    _pkToShow.Add((pkMessage.PkResult, r.Name, r.Score.ToString(CultureInfo.InvariantCulture)));
                 }
 
                 break;
         }
     }
 
-    private void AddPkEntry(string text)
+    private void AddPkEntry(pkMessage kind, string text)
     {
         pkReceiveMsg = text;
         PkEntries.Add(text);
+        _pkToShow.Add((kind, text, string.Empty));
         pkReceiveMsg = string.Empty;
     }
 
@@ -401,19 +408,17 @@ public sealed class Client : MonoBehaviour
         message = string.Empty;
     }
 
-    /// <summary>An accepted friend joins the "@"-separated friends once (exact membership).</summary>
-    private static void AddFriend(string friend)
+    /// <summary>An accepted friend joins the "@"-separated friends once (exact membership); false when already there.</summary>
+    private static bool AddFriend(UserInfoManager session, string friend)
     {
-        if (UserInfoManager.GetInstance() is not { } session)
+        var friends = session.friendsInfo.Split('@', StringSplitOptions.RemoveEmptyEntries);
+        if (friends.Contains(friend, StringComparer.Ordinal))
         {
-            return;
+            return false;
         }
 
-        var friends = session.friendsInfo.Split('@', StringSplitOptions.RemoveEmptyEntries);
-        if (!friends.Contains(friend, StringComparer.Ordinal))
-        {
-            session.friendsInfo = friends.Length == 0 ? friend : session.friendsInfo + "@" + friend;
-        }
+        session.friendsInfo = friends.Length == 0 ? friend : session.friendsInfo + "@" + friend;
+        return true;
     }
 
     /// <summary>Advice is kept only for a child of the signed-in parent, under that child's own key.</summary>
@@ -508,9 +513,10 @@ public sealed class Client : MonoBehaviour
     public void AccectAdd()
     {
         Send("acceptAdd:" + (isDentist ? "dentist," : string.Empty) + requestFriend + "=");
-        if (!isDentist)
+        if (!isDentist && requestFriend.Length > 0)
         {
-            AddFriend(requestFriend);
+            // Both parents keep each other: the one who accepted stores the friend as the one who asked does.
+            FriendAccepted(requestFriend);
         }
 
         isDentist = false;
@@ -555,17 +561,24 @@ public sealed class Client : MonoBehaviour
         var accept = response == "accpet";
         if (accept && SceneInfoSync.Instance is { } sync)
         {
-            if (UserInfoManager.GetInstance()?.zemboerIdName.TryGetValue(childId, out var name) != true)
+            // Only a child of this parent takes the challenge: its card, else its id and name from the session.
+            if (MainFrame.FindCard(childId) is { } card)
             {
-                Debug.Log("challenge for an unknown child refused: " + childId);
-                accept = false;
+                SyncChildInfo(card);
             }
-            else
+            else if (UserInfoManager.GetInstance()?.zemboerIdName.TryGetValue(childId, out var name) == true)
             {
                 sync.ZemboerId = childId;
                 sync.zemboerName = name;
             }
+            else
+            {
+                Debug.Log("challenge for an unknown child refused: " + childId);
+                accept = false;
+            }
         }
+
+        SetActive(CanvasChild(2), false);
 
         var c = Current();
         Send("PKResponse:" + (accept ? "PKAce" : "PKRef") + "%" + pkInviterAccount + "#" + c.Id + "#" + c.Name + "=");

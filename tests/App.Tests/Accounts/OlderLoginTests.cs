@@ -92,6 +92,20 @@ public sealed class OlderLoginTests : IDisposable
     }
 
     [Fact]
+    public void A_remembered_account_without_its_password_starts_on_the_login_page_with_no_card_and_sends_nothing()
+    {
+        PlayerPrefs.SetString("LastAccount", Phone);
+        PlayerPrefs.SetString(Phone + "Childs", "42");
+        PlayerPrefs.SetString("42Name", "Mia");
+        SceneManager.LoadScene(SceneRegistry.Main);
+        _w.World.Step(3);
+        Assert.True(_w.Panel(1).activeSelf, "the login page");
+        Assert.False(_w.Panel(5).activeSelf);
+        Assert.Empty(MainFrame.Cards(MainFrame.CardList()!));
+        Assert.DoesNotContain(Server.RequestLog, r => r.Path == "/App/login/login.do");
+    }
+
+    [Fact]
     public void A_rename_from_the_main_page_reaches_the_server_and_a_comma_is_refused_before_sending()
     {
         Register();
@@ -119,6 +133,12 @@ public sealed class OlderLoginTests : IDisposable
         header.onEndEdit.Invoke(header.text);
         Assert.True(_w.World.RunUntilRealTime(() => Session.User_name == "Mama Lin"), "the header's name stored");
         Assert.Equal("Saved", Input_Check_Adult.GetInstance()!.msg);
+
+        // The next account reply (the parent centre's re-login) brings the stored name into both main-page fields.
+        header.text = string.Empty;
+        _w.Navigator.ChangeToParentalCenter();
+        Assert.True(_w.World.RunUntilRealTime(() => header.text == "Mama Lin"), "the header shows the stored name: " + header.text);
+        Assert.Equal("Mama Lin", form.textfield.text);
     }
 
     [Fact]

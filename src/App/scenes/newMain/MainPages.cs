@@ -48,7 +48,7 @@ internal static class MainPages
         Widgets.Field(t, "SettingsNameField", new Rect(M, 1400f, 600f, 104f), "Name").gameObject.SetActive(false);
 
         // Shown once a game was played in this run: straight back into the castle.
-        Button(t, "PlayAgainButton", new Rect(M, 1340f, W - (2f * M), Theme.ButtonHeight), "Back to the tooth castle", null).gameObject.SetActive(false);
+        Button(t, "PlayAgainButton", new Rect(M, 1340f, W - (2f * M), Theme.ButtonHeight), "Back to the tooth castle", null, ButtonStyle.Outlined).gameObject.SetActive(false);
         return page;
     }
 

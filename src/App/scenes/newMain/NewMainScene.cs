@@ -128,6 +128,7 @@ public static class NewMainScene
         AccountScreens.Link(w, managerObject, root.transform, p.LoginPage, p.Register, p.PasswordBack, p.HomePanel, p.Panel9);
         AccountScreens.OlderForms(managerObject, [p.LoginPage, p.ChildCards, null, p.SignUp1, p.MainPage, p.HomePanel, p.SignUp2, p.Register, p.PasswordBack, p.SkipConfirm], p.Utilities.transform.GetChild(1).gameObject);
         SmsScreens.Link(w, p.SignUp1, p.SignUp2, p.Find1, p.Find2, p.Register, p.PasswordBack);
+        LiveMessagesScreen.Build(w, root.transform, p.FriendSearch);
         LanguageLabels.Bind(root, stuff.transform);
         root.AddComponent<Screencompensation>().ZemboScreen = stuff.GetComponent<RectTransform>();
     }
