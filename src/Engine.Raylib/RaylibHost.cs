@@ -196,11 +196,6 @@ public sealed class RaylibHost : Host, IFrameRenderer, IDisposable
     {
         _painter.Paint(gui, _area, _scale);
         _frames++;
-        if (_painter.Drawn is not null)
-        {
-            WriteDrawnTexts();
-        }
-
         if (_capturing)
         {
             R.EndTextureMode();
@@ -216,6 +211,12 @@ public sealed class RaylibHost : Host, IFrameRenderer, IDisposable
         }
 
         R.EndDrawing();
+        if (_painter.Drawn is not null)
+        {
+            // Written once the frame is on the screen, so what the file says is what the window shows.
+            WriteDrawnTexts();
+        }
+
         _gpu.EndFrame();
         _audio?.Update();
     }

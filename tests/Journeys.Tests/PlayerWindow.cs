@@ -19,17 +19,21 @@ public sealed class PlayerWindow : IDisposable
     private static readonly TimeSpan DefaultWait = TimeSpan.FromSeconds(30);
     private readonly Display _display;
     private readonly string _shots;
-    private readonly IReadOnlyDictionary<string, string> _settings;
     private readonly StringBuilder _log = new();
     private Process? _player;
     private ulong _window;
     private int _step;
 
-    /// <param name="settings">Settings for this Player, by their environment variable (e.g. ZEMBO_START_EMBEDDED_SERVERS).</param>
     public PlayerWindow(Display display, string journey, IReadOnlyDictionary<string, string>? settings = null, string? home = null)
     {
         _display = display;
-        _settings = settings ?? new Dictionary<string, string>();
+        if (settings is not null)
+        {
+            foreach (var (name, value) in settings)
+            {
+                Settings[name] = value;
+            }
+        }
         Home = home ?? Directory.CreateTempSubdirectory("journey-" + journey + "-").FullName;
         _shots = Path.Combine(ShotsFolder, journey);
         if (Directory.Exists(_shots))
@@ -39,6 +43,9 @@ public sealed class PlayerWindow : IDisposable
 
         Directory.CreateDirectory(_shots);
     }
+
+    /// <summary>Settings for this Player by their environment variable (e.g. ZEMBO_START_EMBEDDED_SERVERS), taken at each start.</summary>
+    public Dictionary<string, string> Settings { get; } = [];
 
     /// <summary>Where the journeys' screenshots go: JOURNEY_SHOTS, else "shots" beside the tests.</summary>
     public static string ShotsFolder => Environment.GetEnvironmentVariable("JOURNEY_SHOTS") is { Length: > 0 } set ? set : Path.Combine(AppContext.BaseDirectory, "shots");
@@ -81,7 +88,7 @@ public sealed class PlayerWindow : IDisposable
         psi.Environment["ZEMBO_DATA_FOLDER"] = Path.Combine(Home, "data");
         psi.Environment["ZEMBO_DRAWN_TEXTS_FILE"] = TextsFile;
         psi.Environment["ZEMBO_SYSTEM_LANGUAGE"] = "English";
-        foreach (var (name, value) in _settings)
+        foreach (var (name, value) in Settings)
         {
             psi.Environment[name] = value;
         }
@@ -149,7 +156,31 @@ public sealed class PlayerWindow : IDisposable
     public DrawnTexts WaitForScene(string scene, TimeSpan? timeout = null) => Until(t => t.Scene == scene, "scene " + scene, timeout);
 
     /// <summary>Waits for the text, then clicks the middle of the last one drawn (the one on top).</summary>
-    public void Click(string text, TimeSpan? timeout = null) => ClickAt(WaitFor(text, timeout).Box);
+    public void Click(string text, TimeSpan? timeout = null) => Click(text, _ => true, timeout);
+
+    /// <summary>
+    /// Waits for the text where <paramref name="where"/> holds (one of several alike), then clicks it. A page
+    /// that slides or grows in is clicked once it stands still: the box must stay the same for a few frames.
+    /// </summary>
+    public void Click(string text, Func<Box, bool> where, TimeSpan? timeout = null)
+    {
+        Box? last = null;
+        long since = 0;
+        var found = Until(t =>
+        {
+            var box = t.All(text).Where(d => where(d.Box)).Select(d => (Box?)d.Box).LastOrDefault();
+            if (box != last)
+            {
+                (last, since) = (box, t.Frame);
+            }
+
+            return box is not null && t.Frame - since >= 3;
+        }, $"\"{text}\" in its place, standing still", timeout);
+        ClickAt(found.All(text).Last(d => where(d.Box)).Box);
+    }
+
+    /// <summary>The tab of the bar along the window's bottom.</summary>
+    public void ClickTab(string text) => Click(text, b => b.Y > 860);
 
     public void ClickAt(Box box) => ClickAt(box.CentreX, box.CentreY);
 
@@ -201,6 +232,8 @@ public sealed class PlayerWindow : IDisposable
     /// <summary>Saves what the window shows now as the journey's next screenshot and returns it.</summary>
     public Picture Screenshot(string name)
     {
+        // The frame the read-out describes is on the screen by the next one.
+        WaitFrames(1);
         var picture = _display.Grab(_window);
         picture.SavePng(Path.Combine(_shots, $"{++_step:00}-{name}.png"));
         return picture;
@@ -215,6 +248,8 @@ public sealed class PlayerWindow : IDisposable
         }
 
         _player?.Dispose();
+        // What the Player printed goes with the screenshots, for a journey that failed.
+        File.WriteAllText(Path.Combine(_shots, "player-log.txt"), Log);
         try
         {
             Directory.Delete(Home, recursive: true);

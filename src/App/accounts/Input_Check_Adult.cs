@@ -67,6 +67,9 @@ public sealed partial class Input_Check_Adult : MonoBehaviour, ISmsHandler
     public Text? birthDay;
     public bool isname_1;
 
+    /// <summary>Said when a login got no answer.</summary>
+    public const string NoAnswer = "No answer from the server; please try again";
+
     // The account signed in by this screen in this run: the only one a return from a game resumes.
     private static string? _signedIn;
     private static Input_Check_Adult? _screen;
@@ -76,7 +79,7 @@ public sealed partial class Input_Check_Adult : MonoBehaviour, ISmsHandler
     private BackServer? _server;
     private (string Phone, string Password)? _login;
     private Action? _loginTaken;
-    private Action<string>? _loginRefused;
+    private Action<string?>? _loginRefused;
 
     public MessageBox Box => _box;
 
@@ -161,9 +164,10 @@ public sealed partial class Input_Check_Adult : MonoBehaviour, ISmsHandler
     /// <summary>
     /// A login for another form on this screen's one login at a time: on "登陆成功！" the sent pair is signed
     /// in and remembered, then <paramref name="taken"/> runs; a refusal goes to <paramref name="refused"/>
-    /// in place of this screen's own message. False when nothing was sent (a login is on its way, no server).
+    /// in place of this screen's own message (null when no answer came). False when nothing was sent (a login
+    /// is on its way, no server).
     /// </summary>
-    public bool LogIn(string phone, string password, Action? taken, Action<string> refused)
+    public bool LogIn(string phone, string password, Action? taken, Action<string?> refused)
     {
         if (!LogIn(phone, password))
         {
@@ -349,35 +353,34 @@ public sealed partial class Input_Check_Adult : MonoBehaviour, ISmsHandler
         Unhear();
         server.LogBackEvent += GetMessageLogin;
         _server = server;
+        var sent = _login;
         server.PostTo_CheckInfo("loginCheck", new Record("t_user_account", phone).Add("t_user_password", password), reply =>
         {
-            if (reply is null)
+            if (reply is null && _login == sent)
             {
-                NoLoginReply();
+                // No answer (server away, or the pair could not be sent): the login ends here rather than wait forever.
+                LoginLost();
             }
         });
         SetDebug("checking login information!");
         return true;
     }
 
-    /// <summary>
-    /// The login got no reply (the server is away): the page it waited on goes and the login form is
-    /// there to press again; the screen's server notice says why.
-    /// </summary>
-    private void NoLoginReply()
+    private void LoginLost()
     {
         Unhear();
-        if (_login is null)
-        {
-            return;
-        }
-
         _login = null;
         var refused = _loginRefused;
         (_loginTaken, _loginRefused) = (null, null);
         SetDebug(string.Empty);
         CoreSeams.ShowPanel(4, false);
-        refused?.Invoke(ServerAwayNotice.Title);
+        if (refused is not null)
+        {
+            refused(null);
+            return;
+        }
+
+        Say(AccountRules.Shown(NoAnswer));
     }
 
     private void SignedIn(string phone, string password)

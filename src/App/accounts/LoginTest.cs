@@ -94,7 +94,7 @@ public sealed partial class LoginTest : MonoBehaviour
             return;
         }
 
-        screen.LogIn(account, password, again ? null : LeaveSignInPages, _ => Refused());
+        screen.LogIn(account, password, again ? null : LeaveSignInPages, reply => Refused(reply is null ? Input_Check_Adult.NoAnswer : PasswordWrong));
     }
 
     /// <summary>Renames the parent with the typed name; the session takes it once the server stored it.</summary>
@@ -178,10 +178,11 @@ public sealed partial class LoginTest : MonoBehaviour
 
     internal static void ResetStatics() => _myLogin = null;
 
-    private void Refused()
+    /// <summary>Any refusal says "Password is wrong" and empties the password; a login that got no answer says so.</summary>
+    private void Refused(string text = PasswordWrong)
     {
         SetText(InputPsd, string.Empty);
-        _box.Show(AccountRules.Shown(PasswordWrong));
+        _box.Show(AccountRules.Shown(text));
     }
 
     private void LeaveSignInPages()

@@ -269,6 +269,15 @@ public sealed class MainFrame : MonoBehaviour
 
         PlayerPrefs.SetString(session.userAccount + "Childs", string.Join("|", ids));
         PlayerPrefs.Save();
+
+        // Until a card is chosen the main page's games and shop play as the child the home panel shows:
+        // as no child, a first start's points and gold would be refused by the server and lost.
+        if (SceneInfoSync.Instance is { } current && string.IsNullOrEmpty(current.zemboerId)
+            && (Cards(list).FirstOrDefault(c => c.zemboerId == session.Zembo_ID) ?? Cards(list).FirstOrDefault()) is { } shown)
+        {
+            SecondClick.Choose(shown);
+        }
+
         ListInCentre(children);
     }
 

@@ -24,33 +24,52 @@ public sealed class SecondClick : MonoBehaviour
         }
 
         var id = card.zemboerId;
-        CurrentChild.Take(card);
-        current.BrushItem = PlayerPrefs.GetInt("currenttoothbrush" + id);
-        current.AvatarItem = PlayerPrefs.GetInt("currenthero" + id);
         current.defaultLevel = string.IsNullOrEmpty(PlayerPrefs.GetString("childIdLevel" + id)) ? "level1" : "level" + Engine.Random.Range(1, 3);
         var game = PlayerPrefs.GetInt("LastGame" + id);
-        if (BackServer.GetInstance() is not { } server)
-        {
-            Start(game);
-            return;
-        }
-
         Entering = true;
-        server.PostTo_SelectInfo("selectShopInfo", new Record("t_zemboer_id", id), reply =>
+        Choose(card, () =>
         {
             Entering = false;
-            if (reply is not null && JsonRecords.TryRead<ShopGold>(reply, out var gold, out _) && gold?.t_zemboer_id == id)
-            {
-                ShopItem.t_ZemboId = id;
-                ShopItem.t_UserGold = gold.zemboer_gold;
-            }
-
             if (this != null && SceneInfoSync.Instance?.zemboerId == id)
             {
                 Start(game);
             }
         });
     }
+
+    /// <summary>Makes the card's child the current child with its chosen items, and reads its gold for the games to report.</summary>
+    internal static void Choose(Childs card, Action? then = null)
+    {
+        var id = card.zemboerId;
+        CurrentChild.Take(card);
+        if (SceneInfoSync.Instance is { } current)
+        {
+            current.BrushItem = PlayerPrefs.GetInt("currenttoothbrush" + id);
+            current.AvatarItem = PlayerPrefs.GetInt("currenthero" + id);
+        }
+
+        if (BackServer.GetInstance() is { } server)
+        {
+            ReadGold(server, id, then);
+        }
+        else
+        {
+            then?.Invoke();
+        }
+    }
+
+    /// <summary>The child's gold from its shop state; only a reply that names this child is taken.</summary>
+    private static void ReadGold(BackServer server, string id, Action? then) =>
+        server.PostTo_SelectInfo("selectShopInfo", new Record("t_zemboer_id", id), reply =>
+        {
+            if (reply is not null && JsonRecords.TryRead<ShopGold>(reply, out var gold, out _) && gold?.t_zemboer_id == id)
+            {
+                ShopItem.t_ZemboId = id;
+                ShopItem.t_UserGold = gold.zemboer_gold;
+            }
+
+            then?.Invoke();
+        });
 
     protected override void Start()
     {

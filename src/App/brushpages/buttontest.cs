@@ -113,6 +113,13 @@ public sealed class buttontest : MonoBehaviour, IBrushBindingPage
         }
 
         _tip = StartCoroutine(CloseTip());
+
+        // On a first start the brush connects before it is bound, and the download then had no brush of
+        // its own to take from: it starts now, so the brush panel comes to its ready button.
+        if (isBlueTooth && brushDatatest != null)
+        {
+            StartCoroutine(StartDownload());
+        }
     }
 
     /// <summary>The unbind button.</summary>

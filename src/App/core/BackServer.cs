@@ -94,14 +94,14 @@ public sealed partial class BackServer : MonoBehaviour
     /// </summary>
     public void PostToServer_Update(string operating, Record record, Action<string?> replied) => Post(Kind.Update, operating, record, replied);
 
-    /// <summary>A check whose caller waits for its own reply as well as the key's event: null when no reply came.</summary>
-    public void PostTo_CheckInfo(string operating, Record record, Action<string?> replied) => Post(Kind.Check, operating, record, replied);
-
     /// <summary>A delete whose caller waits for its own reply, as <see cref="PostToServer_Update(string, Record, Action{string?})"/>.</summary>
     public void PostToServer_Delete(string operating, Record record, Action<string?> replied) => Post(Kind.Delete, operating, record, replied);
 
     /// <summary>A select whose caller waits for its own reply; the key's reply event is raised as well.</summary>
     public void PostTo_SelectInfo(string operating, Record record, Action<string?> replied) => Post(Kind.Select, operating, record, replied);
+
+    /// <summary>A check whose caller waits for its own reply (null when none came); the key's reply event is raised as well.</summary>
+    public void PostTo_CheckInfo(string operating, Record record, Action<string?> replied) => Post(Kind.Check, operating, record, replied);
 
     /// <summary>An insert whose caller waits for its own reply; the key's reply event is raised as well.</summary>
     public void PostToServer_Insert(string tabname, Record record, Action<string?> replied) => Post(Kind.Insert, tabname, record, replied);

@@ -36,6 +36,21 @@ public sealed class LaunchURL : MonoBehaviour
     }
 
     /// <summary>
+    /// The home panel's "Brush now": the session is the shown child's. On a first start no card was
+    /// played yet, and a session of no child would be refused by the server and lost.
+    /// </summary>
+    public void BrushAsShownChild()
+    {
+        var shown = UserInfoManager.GetInstance()?.Zembo_ID;
+        if (SceneInfoSync.Instance is { } child && !string.IsNullOrEmpty(shown))
+        {
+            child.ZemboerId = shown;
+        }
+
+        ChangeToBrush();
+    }
+
+    /// <summary>
     /// Brushing as a try-out child. The try-out child has no id of its own: giving it the current child's
     /// would file a stranger's brushing under that child.
     /// </summary>

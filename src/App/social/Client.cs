@@ -107,13 +107,17 @@ public sealed partial class Client : MonoBehaviour
 
     public ConnectionState State { get; private set; }
 
-    /// <summary>What the screen says about the connection.</summary>
-    public string StatusText => State switch
+    /// <summary>What the screen says about the connection, in Chinese or else in English.</summary>
+    public string StatusText => (State, Accounts.AccountRules.IsChinese()) switch
     {
-        ConnectionState.Connected => "已连接",
-        ConnectionState.Connecting => "正在连接…",
-        ConnectionState.Closed => "连接已断开，正在重试",
-        _ => "未连接",
+        (ConnectionState.Connected, true) => "已连接",
+        (ConnectionState.Connecting, true) => "正在连接…",
+        (ConnectionState.Closed, true) => "连接已断开，正在重试",
+        (_, true) => "未连接",
+        (ConnectionState.Connected, false) => "Friends online",
+        (ConnectionState.Connecting, false) => "Connecting…",
+        (ConnectionState.Closed, false) => "Connection lost, trying again",
+        _ => "Not connected",
     };
 
     /// <summary>Messages the client has applied, in order, for the log and the tests.</summary>

@@ -106,6 +106,37 @@ public sealed class OlderLoginTests : IDisposable
     }
 
     [Fact]
+    public void A_login_that_gets_no_answer_says_so_and_the_next_login_is_not_held_up()
+    {
+        Register();
+        var form = LoginTest.GetInstance()!;
+        var screen = Input_Check_Adult.GetInstance()!;
+        var client = BackServer.GetInstance()!;
+        var address = client.serverAddress;
+        client.serverAddress = "http://127.0.0.1:9/App/";
+
+        form.InputPhone!.text = Phone;
+        form.InputPsd!.text = Password;
+        form.LogIn();
+        Assert.True(_w.World.RunUntilRealTime(() => !screen.LoginPending), "the lost login ended");
+        Assert.Equal((Input_Check_Adult.NoAnswer, 0), (form.msg, Session.userStatus));
+        Assert.False(_w.Panel(4).activeSelf, "the wait cover is gone");
+
+        // The account screen's own button: the same end, in its own box.
+        screen.InputPhone!.text = Phone;
+        screen.InputPsd!.text = Password;
+        screen.toggle!.isOn = true;
+        screen.LogIn();
+        Assert.True(_w.World.RunUntilRealTime(() => !screen.LoginPending), "the lost login ended");
+        Assert.Equal(Input_Check_Adult.NoAnswer, screen.msg);
+
+        client.serverAddress = address;
+        form.InputPsd.text = Password;
+        form.LogIn();
+        Assert.True(_w.World.RunUntilRealTime(() => Session.userId.Length > 0), "the next login went through");
+    }
+
+    [Fact]
     public void A_rename_from_the_main_page_reaches_the_server_and_a_comma_is_refused_before_sending()
     {
         Register();

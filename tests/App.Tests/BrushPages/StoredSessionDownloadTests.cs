@@ -79,6 +79,24 @@ public sealed class StoredSessionDownloadTests : IDisposable
     }
 
     [Fact]
+    public void BindingTheBrushAfterItConnectedStartsTheDownloadAndTheReadyButtonComes()
+    {
+        PlayerPrefs.DeleteKey(BrushPrefs.MACAddress);
+        Brush.AddStoredSession(At(0), 120, 20);
+        _s.Scene.Connect();
+        _s.Scene.RunUntil(() => _s.Binding.isBlueTooth, 20, "brush ready");
+        _s.Scene.RunSeconds(2);
+        Assert.False(_s.Panel("GetReady").activeSelf);
+        Assert.Equal(0, _s.Download.RecordsPosted);
+
+        _s.Pages["BindingPanel"].SetActive(true);
+        _s.Binding.bangdingaddess();
+        _s.Scene.RunUntil(() => _s.Download.RecordsPosted == 1, 10, "the stored session");
+        _s.Scene.RunUntil(() => !_s.Download.isstart, 30, "download stopped");
+        Assert.True(_s.Panel("GetReady").activeSelf);
+    }
+
+    [Fact]
     public void ADroppedPacketLosesOnlyItsOwnRecord()
     {
         Brush.AddStoredSession(At(0), 120, 20);

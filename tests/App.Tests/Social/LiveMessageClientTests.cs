@@ -35,6 +35,7 @@ public sealed class LiveMessageClientTests : IDisposable
 
     public void Dispose()
     {
+        Application.SystemLanguageOverride = null;
         server.Dispose();
         world.Dispose();
     }
@@ -168,6 +169,9 @@ public sealed class LiveMessageClientTests : IDisposable
         var port = server.Port;
         server.Stop();
         Until(() => ann.State != Client.ConnectionState.Connected, "loss seen");
+        Application.SystemLanguageOverride = SystemLanguage.English;
+        Assert.Equal("Connection lost, trying again", ann.StatusText);
+        Application.SystemLanguageOverride = SystemLanguage.ChineseSimplified;
         Assert.Equal("连接已断开，正在重试", ann.StatusText);
         Assert.True(world.Logged("客户端断开连接"));
 

@@ -32,6 +32,7 @@ public sealed class LiveMessageSceneTests : IDisposable
 
     public void Dispose()
     {
+        Application.SystemLanguageOverride = null;
         messages.Dispose();
         shell.Dispose();
     }
@@ -57,7 +58,9 @@ public sealed class LiveMessageSceneTests : IDisposable
         var search = shell.Panel(15);
         search.SetActive(true);
         shell.World.Step();
-        Assert.Equal("已连接", search.transform.Find("StatusLabel")!.GetComponent<Text>()!.text);
+        Application.SystemLanguageOverride = SystemLanguage.English;
+        shell.World.Step();
+        Assert.Equal("Friends online", search.transform.Find("StatusLabel")!.GetComponent<Text>()!.text);
         using var friend = Join(Friend);
         CoreSeams.Child(search, 0, 0)!.GetComponent<InputField>()!.text = Friend;
         Press(search, 0, 1);

@@ -242,7 +242,7 @@ internal static class BrushPagesBuilder
         Heading(ready.transform, "Title", new Rect(left, 72f, text, 64f), "Your brush is ready", TextAnchor.MiddleLeft);
         var launch = go.gameObject.AddComponent<LaunchURL>();
         launch.ZemboSceneObject = brushing;
-        go.onClick.AddListener(launch.ChangeToBrush);
+        go.onClick.AddListener(launch.BrushAsShownChild);
         go.onClick.AddListener(() => w.Back.GetallUI_num(15));
         go.onClick.AddListener(() => w.Back.GetUI_num(0));
 
