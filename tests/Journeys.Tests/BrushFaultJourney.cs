@@ -25,7 +25,10 @@ public sealed class BrushFaultJourney : IDisposable
         Family.Register(_player, "13800138011", "Leo");
         _player.Click("Start brushing");
         _player.WaitForScene("adultToothScene", TimeSpan.FromSeconds(60));
-        _player.Click("Start", TimeSpan.FromSeconds(30));
+        // The start button is pressed once the brush is there and no brush window lies over it.
+        _player.Until(t => t.Has("link: connected") && !t.Has(Looking) && t.Has("Start"), "the game's start screen with the brush connected", TimeSpan.FromSeconds(40));
+        _player.Click("Start");
+        _player.Until(t => !t.Has("Start"), "the game to start");
         _player.WaitFrames(10);
         _player.Hold("b", 0.3);
         _player.Key("p");
