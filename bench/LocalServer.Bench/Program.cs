@@ -2,7 +2,8 @@ using System.Globalization;
 using LocalServer;
 using LocalServer.Bench;
 
-// "serve [--data FOLDER] [--port N] [--iterations N]" runs a server; anything else runs the load test twice:
+// "serve [--data FOLDER] [--port N] [--iterations N] [--messages N]" runs a server (with --messages, the
+// live-message server beside it); anything else runs the load test twice:
 // rows alone, then rows beside a flood of wrong passwords. [--clients N] [--seconds N] [--flood N]
 // (50 row clients and 50 flood connections for 20 seconds by default).
 if (args is ["serve", .. var serveArgs])

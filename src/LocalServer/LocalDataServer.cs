@@ -165,8 +165,9 @@ public sealed class LocalDataServer : IAsyncDisposable, IDisposable
 
     /// <summary>
     /// Runs a server in this process until it is stopped (SIGTERM, SIGINT or Ctrl+C) or <paramref name="cancellationToken"/>
-    /// fires. Arguments: [--data FOLDER] [--port N] [--iterations N]. Writes "LISTENING " + base address once it
-    /// listens, "SMS " + number + ": " + text for codes sent (at most <see cref="SmsPrinter.MaxPerMinute"/> a minute,
+    /// fires. Arguments: [--data FOLDER] [--port N] [--iterations N] [--messages N]. Writes "LISTENING " + base address
+    /// once it listens; with --messages (0 for a free port) it also runs the live-message server, taking this data
+    /// server's tickets, and writes "MESSAGES 127.0.0.1:" + its port; "SMS " + number + ": " + text for codes sent (at most <see cref="SmsPrinter.MaxPerMinute"/> a minute,
     /// then one line with the count left out), and "STOPPED" once the database is closed. Returns the exit code.
     /// </summary>
     public static async Task<int> RunStandaloneAsync(string[] args, TextWriter? output = null, CancellationToken cancellationToken = default)
@@ -174,7 +175,7 @@ public sealed class LocalDataServer : IAsyncDisposable, IDisposable
         output ??= Console.Out;
         if (!StandaloneArguments.TryParse(args, out var parsed))
         {
-            output.WriteLine("usage: [--data FOLDER] [--port N] [--iterations N]");
+            output.WriteLine("usage: [--data FOLDER] [--port N] [--iterations N] [--messages N]");
             return 2;
         }
         using var stop = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
@@ -189,6 +190,13 @@ public sealed class LocalDataServer : IAsyncDisposable, IDisposable
             await server.StartAsync(parsed.Port, stop.Token).ConfigureAwait(false);
             lock (output)
                 output.WriteLine($"LISTENING {server.BaseAddress}");
+            using var messages = parsed.MessagesPort is { } messagesPort ? new Messages.LiveMessageServer(server.Tickets, messagesPort) : null;
+            if (messages is not null)
+            {
+                messages.Start();
+                lock (output)
+                    output.WriteLine($"MESSAGES 127.0.0.1:{messages.Port}");
+            }
             output.Flush();
             try
             {

@@ -2,7 +2,8 @@ using System.Globalization;
 
 namespace LocalServer;
 
-internal sealed record StandaloneArguments(string DataFolder, int Port, int Iterations)
+/// <param name="MessagesPort">The live-message server's port (0 a free one), or null when it is not wanted.</param>
+internal sealed record StandaloneArguments(string DataFolder, int Port, int Iterations, int? MessagesPort = null)
 {
     public static bool TryParse(string[] args, out StandaloneArguments parsed)
     {
@@ -21,6 +22,9 @@ internal sealed record StandaloneArguments(string DataFolder, int Port, int Iter
                     break;
                 case "--port" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int port) && port <= 65535:
                     parsed = parsed with { Port = port };
+                    break;
+                case "--messages" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int messages) && messages <= 65535:
+                    parsed = parsed with { MessagesPort = messages };
                     break;
                 case "--iterations" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int count) && count >= 1000:
                     parsed = parsed with { Iterations = count };

@@ -20,9 +20,11 @@ public static class RecordsLayout
     public static readonly Rect MonthChartRect = new(Margin + 24f, 220f, Inner - 48f, 620f);
 
     /// <summary>The statistics page: tabs along the top, one panel per tab, the failure line at the bottom.</summary>
-    public static UserAnalytic Statistics(Transform page, float height)
+    public static UserAnalytic Statistics(Transform page, float height, float top = 0f)
     {
-        var root = Widgets.Node(page, "Statistics", new Rect(0f, 0f, Width, height));
+        // A page with a title bar over its top keeps the statistics under it.
+        height -= top;
+        var root = Widgets.Node(page, "Statistics", new Rect(0f, top, Width, height));
         var t = root.transform;
         var analytic = root.AddComponent<UserAnalytic>();
         var demo = root.AddComponent<MultipleGraphDemo>();

@@ -53,11 +53,16 @@ internal static class CastleScreens
         return hint.gameObject;
     }
 
+    /// <summary>The win screen's card.</summary>
+    private static readonly Rect WinCard = new(90f, 420f, 900f, 1080f);
+
     public static Visibility Congratulation(Transform t)
     {
-        var banner = CastleCanvas.Node(t, "Congradulation", new Rect(140f, 300f, 800f, 160f));
-        var picture = CastleCanvas.Box(banner.transform, "Banner", new Rect(0f, 0f, 800f, 160f), CastleLook.Accent);
-        CastleCanvas.Label(picture.transform, "Text", new Rect(0f, 0f, 800f, 160f), "All monsters gone!", 56, CastleLook.Ink);
+        // The banner shows with the win card: it sits in the free band between the card and the energy bar,
+        // clear of the clock, the countdown and the score along the top.
+        var banner = CastleCanvas.Node(t, "Congradulation", new Rect(140f, WinCard.y + WinCard.height + 24f, 800f, 144f));
+        var picture = CastleCanvas.Box(banner.transform, "Banner", new Rect(0f, 0f, 800f, 144f), CastleLook.Accent);
+        CastleCanvas.Label(picture.transform, "Text", new Rect(0f, 0f, 800f, 144f), "All monsters gone!", 56, CastleLook.Ink);
         return CastleCanvas.Hidden(banner);
     }
 
@@ -67,7 +72,7 @@ internal static class CastleScreens
         var win = CastleCanvas.Node(t, "WinningScene", CastleCanvas.Full);
         var w = win.transform;
         var backdrop = CastleCanvas.Box(w, "Backdrop", CastleCanvas.Full, CastleLook.Dim, 0f);
-        var card = new Rect(90f, 420f, 900f, 1080f);
+        var card = WinCard;
 
         // The card lies on the backdrop, so everything listed after the backdrop is drawn on it.
         Widgets.Card(backdrop.transform, "Card", card);

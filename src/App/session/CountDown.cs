@@ -94,7 +94,16 @@ public sealed class CountDown : MonoBehaviour
         EventController.OnLastMonsterGone -= _onLastGone;
     }
 
-    protected override void Start() => eventController = EventController.Of(eventController, this);
+    protected override void Start()
+    {
+        eventController = EventController.Of(eventController, this);
+
+        // Before the first monster the chip shows the time each monster gets, not empty digits round its point.
+        if (!active && currentTime <= 0f)
+        {
+            ReadyTimer();
+        }
+    }
 
     protected override void Update()
     {

@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using Zembo.Core;
 
 namespace Zembo.Shell;
 
@@ -18,6 +19,9 @@ public sealed class DemoManager : MonoBehaviour
     public List<GameObject> panels = [];
     public List<GameObject> buttons = [];
     public Text? topTitleText;
+
+    /// <summary>Each page's title in English, shown in the title bar through the scene's text table while its page is.</summary>
+    public List<string> titles = [];
     public string panelFadeIn = PanelIn;
     public string panelFadeOut = PanelOut;
     public string buttonFadeIn = ButtonIn;
@@ -43,6 +47,7 @@ public sealed class DemoManager : MonoBehaviour
             topBar.SetActive(true);
         }
 
+        ShowTitle(currentPanelIndex);
         currentButton = At(buttons, currentPanelIndex);
         currentButtonAnimator = Play(currentButton, buttonFadeIn);
         currentPanel = At(panels, currentPanelIndex);
@@ -63,6 +68,7 @@ public sealed class DemoManager : MonoBehaviour
             return;
         }
 
+        ShowTitle(newPanel);
         currentPanel = At(panels, currentPanelIndex);
         currentPanelIndex = newPanel;
         nextPanel = At(panels, newPanel);
@@ -112,6 +118,14 @@ public sealed class DemoManager : MonoBehaviour
         if (topTitleText != null)
         {
             topTitleText.text = newTitle;
+        }
+    }
+
+    private void ShowTitle(int page)
+    {
+        if ((uint)page < (uint)titles.Count)
+        {
+            changeTopTitle(TTABLE.get(titles[page]) ?? titles[page]);
         }
     }
 

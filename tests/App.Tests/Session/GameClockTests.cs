@@ -79,6 +79,18 @@ public sealed class GameClockTests : IDisposable
     }
 
     [Fact]
+    public void Before_the_first_monster_the_countdown_shows_the_time_each_monster_gets_and_waits()
+    {
+        var chip = new GameObject("Chip").AddComponent<CountDown>();
+        chip.seconds = new GameObject("Seconds").AddComponent<NumberField>();
+        chip.tenthsSeconds = new GameObject("Tenths").AddComponent<NumberField>();
+        _host.Step(30);
+        Assert.Equal((7, 0), (chip.seconds.Shown, chip.tenthsSeconds.Shown));
+        Assert.False(chip.active);
+        Assert.Equal(0, _replaced);
+    }
+
+    [Fact]
     public void A_placement_while_the_game_is_paused_leaves_the_countdown_stopped_at_7_and_a_pause_event_freezes_it()
     {
         Time.timeScale = 0f;

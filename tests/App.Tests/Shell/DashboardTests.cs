@@ -81,6 +81,29 @@ public sealed class DashboardTests : IDisposable
     }
 
     [Fact]
+    public void The_title_bar_names_the_tab_shown_and_no_tab_draws_under_it()
+    {
+        _w.Ui.Chang(3);
+        Board.SetActive(true);
+        Demo.firstStart();
+        var corners = new Vector3[4];
+        ((RectTransform)Demo.topBar!.transform).GetWorldCorners(corners);
+        var barBottom = corners[0].y;
+        (string Tab, int Page, string Title)[] tabs = [("ToothbrushTab", 1, "Toothbrush"), ("DataTab", 2, "Statistics"), ("SettingTab", 3, "Settings"), ("OverviewTab", 0, "Overview")];
+        foreach (var (tab, page, title) in tabs)
+        {
+            Board.transform.Find("TabBar/" + tab)!.GetComponent<Button>()!.onClick.Invoke();
+            _w.World.Step(2);
+            Assert.Equal(title, Demo.topTitleText!.text);
+            foreach (var graphic in Demo.panels[page].GetComponentsInChildren<Graphic>())
+            {
+                ((RectTransform)graphic.transform).GetWorldCorners(corners);
+                Assert.True(corners[1].y <= barBottom + 0.5f, $"{tab}: {graphic.name} reaches {corners[1].y - barBottom} px into the title bar");
+            }
+        }
+    }
+
+    [Fact]
     public void The_first_start_shows_the_title_bar_and_hides_the_parent_centre_after_0_7_s()
     {
         _w.Ui.Chang(3);

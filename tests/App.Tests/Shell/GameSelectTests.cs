@@ -37,9 +37,9 @@ public sealed class GameSelectTests : IDisposable
     [InlineData(10000, 0, 0, "y 已解锁|y 已解锁|y 已解锁|y 已解锁|y 已解锁")]
     [InlineData(9999, 25, 3, "y 已解锁|y 已解锁|y 已解锁|y 已解锁|n 总积分达到10000分后解锁")]
     [InlineData(5000, 0, 0, "y 已解锁|y 已解锁|y 已解锁|y 已解锁|n 总积分达到10000分后解锁")]
-    [InlineData(4999, 20, 0, "y 已解锁|y 已解锁|y 已解锁|n 总积分达到5000分后解锁|n ")]
-    [InlineData(4999, 19, 1, "y 已解锁|y 已解锁|n 完成20小牙仙后解锁|n -|n ")]
-    [InlineData(0, 0, 0, "y 已解锁|y 完成一次刷白白后解锁|y -|n -|n ")]
+    [InlineData(4999, 20, 0, "y 已解锁|y 已解锁|y 已解锁|n 总积分达到5000分后解锁|n 总积分达到10000分后解锁")]
+    [InlineData(4999, 19, 1, "y 已解锁|y 已解锁|n 完成20小牙仙后解锁|n -|n 总积分达到10000分后解锁")]
+    [InlineData(0, 0, 0, "y 已解锁|y 完成一次刷白白后解锁|y -|n -|n 总积分达到10000分后解锁")]
     public void The_first_rule_of_the_ladder_that_holds_unlocks_the_games(int score, int xyx, int sbb, string expected)
     {
         Card(score, xyx, sbb);

@@ -43,6 +43,7 @@ public sealed class FriendsWindowTests(FriendShots shots) : IClassFixture<Friend
         var run = shots.Request;
         Assert.True(run.Count(new Rect(640f, 1140f, 300f, 40f), C(Theme.Primary), 12) > 8000, "the accept button's fill");
         Assert.True(run.Count(new Rect(200f, 700f, 680f, 60f), C(Theme.Card), 6) > 30_000, "the card's white");
-        Assert.True(run.Count(new Rect(200f, 720f, 680f, 90f), C(Theme.Text), 60) > 500, "its title inked");
+        Assert.True(run.Count(new Rect(200f, 810f, 680f, 80f), C(Theme.Text), 60) > 500, "its title inked");
+        Assert.True(run.Count(new Rect(480f, 684f, 120f, 120f), C(Theme.Card), 6) < 10_000, "the picture on top");
     }
 }

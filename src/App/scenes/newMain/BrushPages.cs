@@ -21,6 +21,13 @@ internal static class BrushPagesBuilder
 
     private const float CardW = W - (2f * M);
 
+    /// <summary>The tab's summary card starts a grid step under the dashboard's title bar.</summary>
+    private const float TabTop = Dashboard.TitleHeight + 24f;
+
+    /// <summary>The first way into the brush pages on the tab, and the step between the ways (the buy button comes after them).</summary>
+    internal const float WaysTop = TabTop + 392f;
+    internal const float WayStep = 168f;
+
     public sealed class Built
     {
         public buttontest Binding = null!;
@@ -67,11 +74,11 @@ internal static class BrushPagesBuilder
 
         // The summary on the tab: the chosen mode and time, and the ways into the brush pages.
         var tabT = tab.transform;
-        var summaryCard = Widgets.Card(tabT, "BrushSummary", new Rect(M, 48f, CardW, 300f));
+        var summaryCard = Widgets.Card(tabT, "BrushSummary", new Rect(M, TabTop, CardW, 300f));
         var modeImage = Widgets.Picture(summaryCard.transform, "ModeImage", new Rect(M, 42f, 216f, 216f), ModeSprites[0]);
         var modeText = Widgets.Label(summaryCard.transform, "ModeText", new Rect(300f, 54f, CardW - 348f, 96f), BrushModes.English[0], Theme.HeadingSize, Theme.Text, bold: true);
         var timeText = Widgets.Label(summaryCard.transform, "TimeText", new Rect(300f, 160f, CardW - 348f, 80f), BrushModes.TwoMinutes, Theme.BodySize, Theme.Primary, bold: true);
-        var modeLabel = Caption(tabT, "BrushModeLabel", new Rect(M, 360f, CardW, 48f), string.Empty);
+        var modeLabel = Caption(tabT, "BrushModeLabel", new Rect(M, TabTop + 312f, CardW, 48f), string.Empty);
         (string Name, string Caption, string Sprite, GameObject? Page, int Group)[] ways =
         [
             ("OpenPattern", "Mode and time", "stopwatch", page, 11),
@@ -82,7 +89,7 @@ internal static class BrushPagesBuilder
         var openers = new Button[ways.Length];
         for (var i = 0; i < ways.Length; i++)
         {
-            openers[i] = Button(tabT, ways[i].Name, new Rect(M, 440f + (i * 168f), CardW, Theme.ButtonHeight), ways[i].Caption, w.Group(ways[i].Group, 0), ButtonStyle.Outlined);
+            openers[i] = Button(tabT, ways[i].Name, new Rect(M, WaysTop + (i * WayStep), CardW, Theme.ButtonHeight), ways[i].Caption, w.Group(ways[i].Group, 0), ButtonStyle.Outlined);
         }
 
         // The choices: the first time toggle is the 2-minute one; mode toggles in command order.

@@ -14,6 +14,9 @@ internal static class Dashboard
     public const float Top = 280f;
     public const float TabHeight = 180f;
 
+    /// <summary>The title bar over each tab's top, shown once the intro is passed: the tabs start their content under it.</summary>
+    public const float TitleHeight = 120f;
+
     public static GameObject Build(Transform home, Wiring w)
     {
         var board = Widgets.Node(home, "DashBoard", new Rect(0f, Top, W, H - Top)).AddComponent<Image>();
@@ -23,14 +26,14 @@ internal static class Dashboard
         var overview = TabPage(t, "OverView", height, "Overview", "tooth", "", true);
         var picture = OverviewPicture.Build(overview.transform);
         var data = TabPage(t, "DataAnalyst", height, "Statistics", "bar-chart", "", false);
-        Records.RecordsLayout.Statistics(data.transform, height);
+        Records.RecordsLayout.Statistics(data.transform, height, TitleHeight);
         picture.GraphDemo = data.GetComponentInChildren<Records.MultipleGraphDemo>(true);
         var setting = TabPage(t, "Setting", height, "Settings", "settings", "", false);
         string[] menu = ["PersonalInfoButton", "ChangePasswordButton", "FeedbackButton", "SettingsButton", "VersionButton", "AboutButton", "DentistButton"];
         string[] captions = ["Personal information", "Change password", "Feedback", "Settings", "Version", "About us", "Dentist"];
         for (var i = 0; i < menu.Length; i++)
         {
-            Button(setting.transform, menu[i], new Rect(M, 24f + (i * 156f), W - (2f * M), Theme.ButtonHeight), captions[i], null, ButtonStyle.Outlined);
+            Button(setting.transform, menu[i], new Rect(M, TitleHeight + 24f + (i * 156f), W - (2f * M), Theme.ButtonHeight), captions[i], null, ButtonStyle.Outlined);
         }
         var brush = TabPage(t, "MyToothbrush", height, "My toothbrush", "toothbrush", "", false);
 
@@ -85,8 +88,8 @@ internal static class Dashboard
         Widgets.Picture(video.transform, "IntroBrush", new Rect((W - 300f) / 2f, 310f, 300f, 300f), "toothbrush");
         Heading(video.transform, "IntroGreeting", new Rect(M, 740f, W - (2f * M), 100f), "Ready to brush?");
 
-        var topBar = Node(t, "TopBar", new Rect(0f, 0f, W, 120f), active: false);
-        var title = Heading(topBar.transform, "TitleText", new Rect(M, 0f, W - (2f * M), 120f), "Overview");
+        var topBar = Node(t, "TopBar", new Rect(0f, 0f, W, TitleHeight), active: false);
+        var title = Heading(topBar.transform, "TitleText", new Rect(M, 0f, W - (2f * M), TitleHeight), tabs[0].Caption);
         var pause = Node(t, "PauseCover", new Rect(0f, 0f, W, H - Top), active: false);
         pause.AddComponent<Image>().color = Theme.Dim;
 
@@ -101,6 +104,7 @@ internal static class Dashboard
 
         demo.panels = [overview, brush, data, setting];
         demo.buttons = buttons;
+        demo.titles = [.. tabs.Select(tab => tab.Caption)];
         demo.topTitleText = title;
         demo.topBar = topBar;
         demo.pauseObj = pause;

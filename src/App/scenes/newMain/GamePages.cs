@@ -14,6 +14,12 @@ internal static class GamePages
     public static readonly (string Name, string Sprite)[] Games =
         [("刷白白", "toothbrush"), ("小牙仙", "castle"), ("驯兽师", "rocket"), ("小猎人", "target"), ("音乐家", "music-on")];
 
+    /// <summary>Each game's caption before the ladder runs: the first is open, each other one names what opens it.</summary>
+    private static readonly string[] LockCaptions = [UIManager.Unlocked, UIManager.NeedsOneShuabaibai, UIManager.NeedsTwentyXiaoyaxian, UIManager.Needs5000, UIManager.Needs10000];
+
+    /// <summary>Wide enough for the longest lock caption at caption size.</summary>
+    private const float CaptionWidth = 560f;
+
     /// <summary>"UIstuff"/17, panel 16: the game select.</summary>
     public static GameObject GameSelect(Transform stuff, Wiring w)
     {
@@ -24,8 +30,9 @@ internal static class GamePages
         for (var i = 0; i < Games.Length; i++)
         {
             var button = Widgets.Button(t, Games[i].Name, new Rect((W - 900f) / 2f, 440f + (i * 244f), 900f, 220f), Games[i].Name, ButtonStyle.Filled, Games[i].Sprite);
-            // The lock or unlock caption, set by the unlock ladder when the game select opens.
-            var caption = Widgets.Chip(button.transform, "Caption", new Rect(900f - 24f - 400f, 220f - 16f - 60f, 400f, 60f), i == 0 ? UIManager.Unlocked : string.Empty, Theme.Card, Theme.Text, i == 0 ? "unlock" : "lock");
+            // The lock or unlock caption, set by the unlock ladder when the game select opens; until then each
+            // locked game names the step that opens it, so no chip stands empty.
+            var caption = Widgets.Chip(button.transform, "Caption", new Rect(900f - 24f - CaptionWidth, 220f - 16f - 60f, CaptionWidth, 60f), LockCaptions[i], Theme.Card, Theme.Text, i == 0 ? "unlock" : "lock");
             caption.transform.SetAsFirstSibling();
             if (launch[i] is { } go)
             {

@@ -21,7 +21,7 @@ internal static class OverviewPicture
     private const float ToothH = 76f;
 
     /// <summary>The card starts under the dashboard's title bar, which shows over the tab's top once the intro is passed.</summary>
-    private const float Top = 128f;
+    private const float Top = Dashboard.TitleHeight + 8f;
 
     public static ColorLastSession Build(Transform overview)
     {

@@ -27,10 +27,11 @@ internal static class RootExtras
         dim.color = Theme.Dim;
         dim.gameObject.SetActive(false);
         var request = Window(root, "FriendRequestPanel", DialogRect, group: false);
-        Heading(request.transform, "Title", new Rect(M, 48f, 804f, 80f), "A friend request");
-        Body(request.transform, "RequestInfo", new Rect(M, 140f, 804f, 200f), "");
+        Heading(request.transform, "Title", new Rect(M, 150f, 804f, 80f), "A friend request");
+        Body(request.transform, "RequestInfo", new Rect(M, 236f, 804f, 170f), "");
         Button(request.transform, "AcceptButton", new Rect(462f, 420f, 390f, Theme.ButtonHeight), "Accept");
         Button(request.transform, "RefuseButton", new Rect(M, 420f, 390f, Theme.ButtonHeight), "No thanks", null, ButtonStyle.Outlined);
+        Widgets.Picture(request.transform, "Picture", new Rect(390f, 24f, 120f, 120f), "handshake");
 
         var info = Window(root, "InfoPanel", DialogRect, group: false);
         Body(info.transform, "Message", new Rect(M, 48f, 804f, 300f), "");

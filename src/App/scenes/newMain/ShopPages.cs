@@ -16,7 +16,7 @@ internal static class ShopPages
     /// </summary>
     public static dg BuyBrush(GameObject tab)
     {
-        var button = Button(tab.transform, "BuyNewButton", new Rect(M, 440f + (4f * 168f), Wide, Theme.ButtonHeight), dg.LabelKey);
+        var button = Button(tab.transform, "BuyNewButton", new Rect(M, BrushPagesBuilder.WaysTop + (4f * BrushPagesBuilder.WayStep), Wide, Theme.ButtonHeight), dg.LabelKey);
         var buy = button.gameObject.AddComponent<dg>();
         buy.thisText = button.GetComponentInChildren<Text>(true);
         button.onClick.AddListener(buy._dg);
