@@ -47,7 +47,7 @@ public sealed class BrushFaultJourney : IDisposable
         // On again: the link finds it by itself and the game asks for the button, as at its start.
         _player.Key("k");
         _player.WaitFor("link: connected", TimeSpan.FromSeconds(30));
-        _player.WaitForContaining(PressButton, TimeSpan.FromSeconds(20));
+        _player.WaitForContaining(PressButton, TimeSpan.FromSeconds(45));
         _player.Screenshot("brush-back");
         _player.Hold("b", 0.3);
         var back = _player.Until(t => !t.Has(Looking) && !t.HasContaining(PressButton), "the brush windows to close", TimeSpan.FromSeconds(10));

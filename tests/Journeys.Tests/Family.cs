@@ -21,6 +21,7 @@ public static partial class Family
         // The simulated brush's own overlay stays out of the pictures (F12 hides it).
         player.Key("F12");
         player.Until(t => !t.HasContaining("simulated brush"), "the brush overlay hidden");
+        player.Screenshot("login");
         player.Click("Sign up");
         player.Click("Phone number");
         player.Type(phone);

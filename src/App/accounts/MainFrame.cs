@@ -33,6 +33,26 @@ public sealed class MainFrame : MonoBehaviour
     /// <summary>The list of panel 5 that holds the main-frame cards.</summary>
     public static GameObject? CardList() => CoreSeams.Child(CoreSeams.PanelAt(5), 2, 0);
 
+    /// <summary>The shop filled for the card's child: its name, age and picture, then its gold and items from the server.</summary>
+    public static void ShopFor(Childs card)
+    {
+        ShopItem.GetInstance()?.SetValueToShop(card);
+        BackServer.GetInstance()?.PostTo_SelectInfo("selectShopInfo", new Record("t_zemboer_id", card.zemboerId));
+    }
+
+    /// <summary>
+    /// The main page's Shop tab: the shop opens for the current child as that child's card opens it;
+    /// left unfilled it showed no child and no gold.
+    /// </summary>
+    public static void ShopForCurrentChild()
+    {
+        var id = SceneInfoSync.Instance?.zemboerId;
+        if (!string.IsNullOrEmpty(id) && CardList() is { } list && Cards(list).FirstOrDefault(c => c.zemboerId == id) is { } card)
+        {
+            ShopFor(card);
+        }
+    }
+
     /// <summary>The main-frame card of <paramref name="childId"/>, or null (logged) when there is none.</summary>
     public static Childs? FindCard(string? childId)
     {

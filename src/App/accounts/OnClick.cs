@@ -47,8 +47,7 @@ public class OnClick : MonoBehaviour
         AccountSeams.ShowPanelOf(11, true);
         if (Card is { } card)
         {
-            ShopItem.GetInstance()?.SetValueToShop(card);
-            BackServer.GetInstance()?.PostTo_SelectInfo("selectShopInfo", new Record("t_zemboer_id", card.zemboerId));
+            MainFrame.ShopFor(card);
         }
 
         ChangeToChildPhotoPanel();

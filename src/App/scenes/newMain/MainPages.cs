@@ -42,7 +42,7 @@ internal static class MainPages
         Button(t, "GamesButton", new Rect(M, 1168f, W - (2f * M), Theme.ButtonHeight), "All games", () => w.Ui.Chang(16), ButtonStyle.Outlined);
         var tabs = Widgets.TabBar(t, "TabBar", new Rect(0f, H - 200f, W, 200f), ("home", "Home"), ("calendar", "Records"), ("shop", "Shop"), ("settings", "Settings"));
         Tab(tabs, 1, () => w.Ui.Chang(6));
-        Tab(tabs, 2, () => w.Ui.Chang(11));
+        Tab(tabs, 2, Wiring.All(Accounts.MainFrame.ShopForCurrentChild, () => w.Ui.Chang(11)));
         Tab(tabs, 3, () => w.Ui.Chang(7));
         Spacers(t, "Spacer", 8, 15);
         Widgets.Field(t, "SettingsNameField", new Rect(M, 1400f, 600f, 104f), "Name").gameObject.SetActive(false);
