@@ -225,7 +225,7 @@ public sealed partial class BackServer : MonoBehaviour
         Debug.Log($"BackServer: {name} \"{key}\" to {url}");
         var request = WebRequests.PostForm(url, fields, this);
         yield return request;
-        ServerAwayNotice.Heard(request.error is null);
+        ServerAwayNotice.Heard(url, request.error);
 
         if (request.error is not null)
         {
@@ -266,7 +266,7 @@ public sealed partial class BackServer : MonoBehaviour
         var url = Address.currentAddress + "/App/" + OperationTables.SendCodePath;
         var request = WebRequests.PostForm(url, [new("pn", number)], this);
         yield return request;
-        ServerAwayNotice.Heard(request.error is null);
+        ServerAwayNotice.Heard(url, request.error);
         Debug.Log(request.error is null
             ? "BackServer: SMS code request reply: " + request.text
             : "BackServer: SMS code request failed: " + request.error);
@@ -278,7 +278,7 @@ public sealed partial class BackServer : MonoBehaviour
         var url = Address.currentAddress + "/App/" + OperationTables.VerifyCodePath;
         var request = WebRequests.PostForm(url, [new("pn", number), new("code", code)], this);
         yield return request;
-        ServerAwayNotice.Heard(request.error is null);
+        ServerAwayNotice.Heard(url, request.error);
         if (request.error is not null)
         {
             // Reported as a refused code, so a screen polling for the answer does not wait for ever.

@@ -21,8 +21,17 @@ public sealed class ServerAwayNotice : MonoBehaviour
     /// <summary>The last request the app sent the data server got no reply.</summary>
     public static bool Away { get; private set; }
 
-    /// <summary>A request to the data server ended: answered (any reply) or not.</summary>
-    public static void Heard(bool answered) => Away = !answered;
+    /// <summary>
+    /// A request to the data server at <paramref name="url"/> ended: answered (<paramref name="error"/> null)
+    /// or not. A request that never left (no server set, so no whole address) says nothing of the server.
+    /// </summary>
+    public static void Heard(string url, string? error)
+    {
+        if (Uri.TryCreate(url, UriKind.Absolute, out var address) && address.Host.Length > 0)
+        {
+            Away = error is not null;
+        }
+    }
 
     internal static void Reset() => Away = false;
 
