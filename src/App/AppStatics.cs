@@ -30,6 +30,7 @@ public static class AppStatics
         SceneInfoSync.ResetStatics();
         CoreSeams.Clear();
         BackServer._myServer = null;
+        ServerAwayNotice.Reset();
         UserInfoManager._UserInfo = null;
         Zembo.Social.Client._client = null;
         Zembo.Social.Client.AskTicket = null;

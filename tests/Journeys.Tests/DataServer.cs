@@ -25,6 +25,7 @@ public sealed class DataServer : IDisposable
         ["ZEMBO_START_EMBEDDED_SERVERS"] = "false",
         ["ZEMBO_CURRENT_SERVER"] = "local",
         ["ZEMBO_LOCAL_ADDRESS"] = $"http://127.0.0.1:{_port}",
+        ["ZEMBO_STATISTICS_ADDRESS"] = $"http://127.0.0.1:{_port}",
     };
 
     /// <summary>Listens again, on the port it had (a free one the first time).</summary>

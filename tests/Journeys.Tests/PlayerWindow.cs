@@ -191,10 +191,18 @@ public sealed class PlayerWindow : IDisposable
         ClickAt(shot.Width * 1002 / 1080, shot.Height * 78 / 1920);
     }
 
-    /// <summary>A left click at a point of the window: the pointer moves there, then the button goes down and up.</summary>
+    /// <summary>
+    /// A left click at a point of the window: the pointer moves there, then the button goes down and up,
+    /// each step seen by frames of its own, so a slow frame (a busy machine) cannot fold the press and the
+    /// release into one and lose the click.
+    /// </summary>
     public void ClickAt(int x, int y)
     {
-        Xdo(TimeSpan.FromSeconds(10), "mousemove", "--window", Window, Num(x), Num(y), "sleep", "0.1", "mousedown", "1", "sleep", "0.1", "mouseup", "1");
+        Xdo(TimeSpan.FromSeconds(10), "mousemove", "--window", Window, Num(x), Num(y));
+        WaitFrames(2);
+        Xdo(TimeSpan.FromSeconds(10), "mousedown", "1");
+        WaitFrames(2);
+        Xdo(TimeSpan.FromSeconds(10), "mouseup", "1");
         WaitFrames(2);
     }
 
@@ -210,7 +218,9 @@ public sealed class PlayerWindow : IDisposable
     {
         foreach (var key in keys)
         {
-            Xdo(TimeSpan.FromSeconds(10), "windowfocus", "--sync", Window, "keydown", key, "sleep", "0.1", "keyup", key);
+            Xdo(TimeSpan.FromSeconds(10), "windowfocus", "--sync", Window, "keydown", key);
+            WaitFrames(2);
+            Xdo(TimeSpan.FromSeconds(10), "keyup", key);
             WaitFrames(2);
         }
     }

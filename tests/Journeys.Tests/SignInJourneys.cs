@@ -6,6 +6,8 @@ public sealed class SignInJourneys : IDisposable
     // The data server's own refusal of a phone and password that do not match.
     private const string Refused = "账号或密码错误!";
 
+    private const string Away = "The Zembo server does not answer";
+
     private readonly Display _display = new();
     private readonly DataServer _server = new();
     private readonly List<PlayerWindow> _players = [];
@@ -36,6 +38,28 @@ public sealed class SignInJourneys : IDisposable
         SignIn(phone, "13800138021", Family.Password, agree: false);
         Family.FirstSignIn(phone, "Ava");
         phone.Screenshot("signed-in");
+    }
+
+    [Fact]
+    public void With_the_data_server_stopped_the_login_says_so_nothing_hangs_and_all_is_there_once_it_is_back()
+    {
+        Registered("server-away-first", "13800138031", "Noa");
+        _server.Stop();
+
+        // A second phone's login gets no reply either: it says so and stays on the login page.
+        var phone = Player("server-away");
+        SignIn(phone, "13800138031", Family.Password);
+        phone.WaitFor(Away, TimeSpan.FromSeconds(40));
+        phone.Screenshot("login-away");
+        var login = phone.WaitFrames(60);
+        Assert.True(login.Has("Forgot password?") && !login.Has("Start brushing"), "signed in with no server");
+
+        // Back: the same login goes through and the child registered before is there.
+        _server.Start();
+        phone.Click("Login");
+        Family.FirstSignIn(phone, "Noa");
+        phone.Until(t => !t.Has(Away), "the notice to go");
+        phone.Screenshot("back");
     }
 
     private void Registered(string journey, string phone, string child)

@@ -142,6 +142,13 @@ public partial class LiveZemboScript
         Log("********** connected true");
         indicator_b?.text = " connected true";
         SetIcon(BluetoothIndicatorScript.States.Connected);
+
+        // Found: the looking-for-the-brush window goes. A game under way asks for the button next; one not
+        // started yet (its start screen) must not stay covered by it.
+        if (!_gameIsReady)
+        {
+            Windows?.CloseAll();
+        }
     }
 
     /// <summary>Gives up a connection that never finished subscribing: disconnect it and start over with a scan.</summary>

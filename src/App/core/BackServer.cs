@@ -126,6 +126,11 @@ public sealed partial class BackServer : MonoBehaviour
         }
 
         serverAddress = Address.currentAddress + "/App/";
+        if (GetComponent<ServerAwayNotice>() == null)
+        {
+            gameObject.AddComponent<ServerAwayNotice>();
+        }
+
         OperationTables.Fill(insertAddress, OperationTables.Insert);
         OperationTables.Fill(updateAddress, OperationTables.Update);
         OperationTables.Fill(selectAddress, OperationTables.Select);
@@ -220,6 +225,7 @@ public sealed partial class BackServer : MonoBehaviour
         Debug.Log($"BackServer: {name} \"{key}\" to {url}");
         var request = WebRequests.PostForm(url, fields, this);
         yield return request;
+        ServerAwayNotice.Heard(url, request.error);
 
         if (request.error is not null)
         {
@@ -260,6 +266,7 @@ public sealed partial class BackServer : MonoBehaviour
         var url = Address.currentAddress + "/App/" + OperationTables.SendCodePath;
         var request = WebRequests.PostForm(url, [new("pn", number)], this);
         yield return request;
+        ServerAwayNotice.Heard(url, request.error);
         Debug.Log(request.error is null
             ? "BackServer: SMS code request reply: " + request.text
             : "BackServer: SMS code request failed: " + request.error);
@@ -271,6 +278,7 @@ public sealed partial class BackServer : MonoBehaviour
         var url = Address.currentAddress + "/App/" + OperationTables.VerifyCodePath;
         var request = WebRequests.PostForm(url, [new("pn", number), new("code", code)], this);
         yield return request;
+        ServerAwayNotice.Heard(url, request.error);
         if (request.error is not null)
         {
             // Reported as a refused code, so a screen polling for the answer does not wait for ever.

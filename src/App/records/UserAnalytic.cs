@@ -336,6 +336,7 @@ public sealed class UserAnalytic : MonoBehaviour, IStatisticsPage
             }
 
             Pending--;
+            ServerAwayNotice.Heard(url, op.error);
             if (op.error is not null)
             {
                 Debug.LogWarning(op.url + ":" + op.error);

@@ -60,12 +60,12 @@ public sealed class BrushLinkLifecycleTests
         Assert.False(scene.Link._connected);
         Assert.Equal(inGame ? ["Scanning"] : [], scene.Windows.Shown);
 
-        // Back, it asks for the button again, which sets a new origin, as at the game's start.
+        // Back, a game asks for the button again, which sets a new origin, as at its start; outside a game the windows close.
         scene.Brush.PowerOn();
         scene.Connect();
         scene.RunSeconds(1);
         Assert.True(scene.Brush.IsConnected);
-        Assert.Equal(inGame ? "PlaceBrush" : null, scene.Windows.Shown.LastOrDefault(w => w != "Scanning"));
+        Assert.Equal(inGame ? "PlaceBrush" : "CloseAll", scene.Windows.Shown.LastOrDefault(w => w != "Scanning"));
     }
 
     [Fact]

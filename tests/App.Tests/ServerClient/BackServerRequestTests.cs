@@ -199,6 +199,23 @@ public sealed class BackServerRequestTests : IDisposable
     }
 
     [Fact]
+    public void The_away_notice_stands_from_a_request_left_unanswered_to_the_next_one_answered()
+    {
+        var port = _world.Server.Port;
+        var client = _world.NewClient();
+        Assert.NotNull(client.GetComponent<ServerAwayNotice>());
+        Assert.False(ServerAwayNotice.Away);
+
+        _world.Server.Stop();
+        client.PostTo_SelectInfo("selectChildsInfo", "t_zemboer_parent_id|1");
+        Assert.True(_world.RunUntil(() => ServerAwayNotice.Away), _world.AllLog());
+
+        _world.Server.Start(port);
+        client.PostTo_SelectInfo("selectChildsInfo", "t_zemboer_parent_id|1");
+        Assert.True(_world.RunUntil(() => !ServerAwayNotice.Away), _world.AllLog());
+    }
+
+    [Fact]
     public void A_reply_that_is_not_its_record_is_logged_and_raises_nothing()
     {
         var client = _world.NewClient();

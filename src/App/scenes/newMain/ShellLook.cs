@@ -153,9 +153,9 @@ internal static class ShellLook
         return view;
     }
 
-    /// <summary>A small close cross in the top right corner of a window of width <paramref name="width"/>.</summary>
+    /// <summary>The close cross in the top right corner of a window of width <paramref name="width"/>: a whole touch target, inside the margin.</summary>
     public static Button Close(Transform parent, string name, float width, Action? click = null) =>
-        PictureButton(parent, name, new Rect(width - 132f, 24f, 108f, 108f), "cross", click);
+        PictureButton(parent, name, new Rect(width - M - Theme.TouchTarget, 24f, Theme.TouchTarget, Theme.TouchTarget), "cross", click);
 
     /// <summary>A titled placeholder card for a page that a later screen fills.</summary>
     public static void TitledCard(Transform page, string title, string sprite, string text)
