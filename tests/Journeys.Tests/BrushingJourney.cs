@@ -23,6 +23,8 @@ public sealed class BrushingJourney() : Journey("brushing")
         Player.Screenshot("brushing");
         Player.Until(t => t.Has("Your score") && t.Has("Finish"), "the session's score", TimeSpan.FromSeconds(200));
         Player.Screenshot("score");
+        // The session belongs to the day it ended on, which is not the day of the checks below when they run past midnight.
+        var brushedOn = DateTime.Now;
         Player.Click("Finish");
 
         // The overview's last-session picture: its teeth coloured by how long each was brushed, and the score.
@@ -33,12 +35,12 @@ public sealed class BrushingJourney() : Journey("brushing")
         var jaw = new Box(36, 250, 468, 320);
         Assert.True(shot.In(jaw).Count(p => p.G > 180 && p.R < 120 && p.B < 120) > 2000, "no green teeth on the last-session picture");
 
-        // The calendar marks today, and today's record shows the session.
+        // The calendar marks the session's day, and that day's record shows the session.
         Player.Click("Track");
         Player.WaitFor("Tracking");
-        var today = DateTime.Now.Day.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var today = brushedOn.Day.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var cell = Player.WaitFor(today).Box;
-        Player.Until(_ => Marked(Player.Screenshot("calendar"), cell), "today marked on the calendar", TimeSpan.FromSeconds(15));
+        Player.Until(_ => Marked(Player.Screenshot("calendar"), cell), "the session's day marked on the calendar", TimeSpan.FromSeconds(15));
         Player.Click(today, b => b.Y > 170);
         Player.WaitFor("Tracking Session");
         var time = Player.Until(t => t.Texts.Any(x => TimeOnly.TryParse(x.Text, System.Globalization.CultureInfo.InvariantCulture, out _)), "the session's time")
