@@ -13,10 +13,9 @@ public sealed class BrushPagesShots
         using var x = new Xvfb();
         Binding = PlayerRun.Start(x.Display, "simulated", 240, "--scene", SceneRegistry.Main, "--panel", "5", "--page", "BindingPanel");
         Firmware = PlayerRun.Start(x.Display, "simulated", 60, "--scene", SceneRegistry.Main, "--panel", "5", "--page", "FirmwarePage");
-        var shots = Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "shots")).FullName;
         foreach (var (name, run) in new[] { ("binding", Binding), ("firmware", Firmware) })
         {
-            File.WriteAllBytes(Path.Combine(shots, "BrushPages-" + name + ".png"), Png.Encode(run.Width, run.Height, run.Pixels));
+            run.SaveShot("BrushPages-" + name);
         }
     }
 

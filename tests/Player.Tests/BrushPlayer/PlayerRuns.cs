@@ -61,6 +61,13 @@ public sealed class PlayerRun
         }
     }
 
+    /// <summary>Saves the last frame as "shots/<paramref name="name"/>.png" beside the tests, for a person to look at.</summary>
+    public void SaveShot(string name)
+    {
+        var shots = Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "shots")).FullName;
+        File.WriteAllBytes(Path.Combine(shots, name + ".png"), Png.Encode(Width, Height, Pixels));
+    }
+
     /// <summary>Pixels of <paramref name="r"/> (reference pixels, top-left origin) within <paramref name="tolerance"/> of <paramref name="c"/> on every channel.</summary>
     public int Count(Rect r, Color32 c, int tolerance = 40)
     {

@@ -13,9 +13,8 @@ public sealed class LanguageShots
         using var x = new Xvfb();
         Chinese = Run(x, "ChineseSimplified");
         English = Run(x, "English");
-        var shots = Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "shots")).FullName;
-        File.WriteAllBytes(Path.Combine(shots, "Login-Chinese.png"), Png.Encode(Chinese.Width, Chinese.Height, Chinese.Pixels));
-        File.WriteAllBytes(Path.Combine(shots, "Login-English.png"), Png.Encode(English.Width, English.Height, English.Pixels));
+        Chinese.SaveShot("Login-Chinese");
+        English.SaveShot("Login-English");
     }
 
     public PlayerRun Chinese { get; }

@@ -14,10 +14,9 @@ public sealed class ShellShots
         Splash = PlayerRun.Start(x.Display, "none", 30, "--scene", SceneRegistry.Splash);
         Main = PlayerRun.Start(x.Display, "none", 40, "--scene", SceneRegistry.Main, "--panel", "5");
         Overlay = PlayerRun.Start(x.Display, "none", 40, "--scene", SceneRegistry.Main, "--panel", "5", "--overlay", "10");
-        var shots = Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "shots")).FullName;
         foreach (var (name, run) in new[] { ("splash", Splash), ("main", Main), ("overlay", Overlay) })
         {
-            File.WriteAllBytes(Path.Combine(shots, "Shell-" + name + ".png"), Png.Encode(run.Width, run.Height, run.Pixels));
+            run.SaveShot("Shell-" + name);
         }
     }
 

@@ -13,9 +13,8 @@ public sealed class ShopShots
         using var x = new Xvfb();
         Games = PlayerRun.Start(x.Display, "none", 40, "--scene", SceneRegistry.Main, "--panel", "16");
         Shop = PlayerRun.Start(x.Display, "none", 40, "--scene", SceneRegistry.Main, "--panel", "11");
-        var shots = Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "shots")).FullName;
-        File.WriteAllBytes(Path.Combine(shots, "GameSelect.png"), Png.Encode(Games.Width, Games.Height, Games.Pixels));
-        File.WriteAllBytes(Path.Combine(shots, "Shop.png"), Png.Encode(Shop.Width, Shop.Height, Shop.Pixels));
+        Games.SaveShot("GameSelect");
+        Shop.SaveShot("Shop");
     }
 
     public PlayerRun Games { get; }

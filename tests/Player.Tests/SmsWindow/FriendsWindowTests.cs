@@ -13,10 +13,9 @@ public sealed class FriendShots
         using var x = new Xvfb();
         Search = PlayerRun.Start(x.Display, "none", 40, "--scene", SceneRegistry.Main, "--panel", "4", "--overlay", "15");
         Request = PlayerRun.Start(x.Display, "none", 40, "--scene", SceneRegistry.Main, "--panel", "4", "--page", "Root/FriendRequestBackground;Root/FriendRequestPanel");
-        var shots = Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "shots")).FullName;
         foreach (var (name, run) in new[] { ("search", Search), ("request", Request) })
         {
-            File.WriteAllBytes(Path.Combine(shots, "Friends-" + name + ".png"), Png.Encode(run.Width, run.Height, run.Pixels));
+            run.SaveShot("Friends-" + name);
         }
     }
 

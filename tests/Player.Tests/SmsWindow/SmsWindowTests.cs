@@ -15,10 +15,9 @@ public sealed class SmsShots
         using var x = new Xvfb();
         SignUp = PlayerRun.Start(x.Display, "none", 40, "--scene", SceneRegistry.Main, "--page", Page);
         Flags = PlayerRun.Start(x.Display, "none", 40, "--scene", SceneRegistry.Main, "--page", Page + ";" + Page + "/FlagChoices");
-        var shots = Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "shots")).FullName;
         foreach (var (name, run) in new[] { ("signup", SignUp), ("flags", Flags) })
         {
-            File.WriteAllBytes(Path.Combine(shots, "Sms-" + name + ".png"), Png.Encode(run.Width, run.Height, run.Pixels));
+            run.SaveShot("Sms-" + name);
         }
     }
 
